@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>A part of a scene object. Public fields are its editor fields: copies take them over.</summary>
+public abstract class Component : EngineObject
+{
+    public GameObject gameObject { get; internal set; } = null!;
+
+    public Transform transform => gameObject.transform;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        gameObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+    /// <summary>Engine components copy state that is not in public fields here; game components never need to.</summary>
+    internal virtual void CopyHiddenStateFrom(Component original, CopyMap map) { }
+}

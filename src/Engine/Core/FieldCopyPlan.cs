@@ -1,0 +1,110 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// How the editor fields (public instance fields) of one type are copied onto a fresh
+/// instance: values as they are, engine objects remapped into the copied tree, lists,
+/// arrays and plain records copied rather than shared. Compiled once per type.
+/// </summary>
+internal static class FieldCopyPlan
+{
+    private static readonly ConcurrentDictionary<Type, Action<object, object, CopyMap>> s_plans = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, CopyMap, object>> s_cloners = new();
+
+    private static readonly Func<object, object> s_memberwiseClone =
+        (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>),
+            typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
+
+    public static void Copy(object original, object copy, CopyMap map) =>
+        s_plans.GetOrAdd(original.GetType(), Build)(original, copy, map);
+
+    private static Action<object, object, CopyMap> Build(Type type)
+    {
+        var src = Expression.Parameter(typeof(object), "src");
+        var dst = Expression.Parameter(typeof(object), "dst");
+        var map = Expression.Parameter(typeof(CopyMap), "map");
+        var typedSrc = Expression.Variable(type, "s");
+        var typedDst = Expression.Variable(type, "d");
+        var body = new List<Expression>
+        {
+            Expression.Assign(typedSrc, Expression.Convert(src, type)),
+            Expression.Assign(typedDst, Expression.Convert(dst, type)),
+        };
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (field.IsInitOnly || field.IsLiteral) continue;
+            if (field.DeclaringType == typeof(EngineObject)) continue;
+            var read = Expression.Field(typedSrc, field);
+            body.Add(Expression.Assign(Expression.Field(typedDst, field), CopyValue(read, field.FieldType, map)));
+        }
+        if (body.Count == 2) return static (_, _, _) => { };
+        var lambda = Expression.Lambda<Action<object, object, CopyMap>>(
+            Expression.Block(new[] { typedSrc, typedDst }, body), src, dst, map);
+        return lambda.Compile();
+    }
+
+    private static Expression CopyValue(Expression value, Type type, ParameterExpression map)
+    {
+        if (IsShared(type)) return value;
+        var method = typeof(FieldCopyPlan).GetMethod(nameof(CopyAny), BindingFlags.Static | BindingFlags.NonPublic)!
+            .MakeGenericMethod(type);
+        return Expression.Call(method, value, map);
+    }
+
+    /// <summary>Values that are copied as they are: value types, strings, delegates.</summary>
+    private static bool IsShared(Type type) =>
+        type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type) || type == typeof(Type);
+
+    private static T CopyAny<T>(T value, CopyMap map) => (T)CopyObject(value, map)!;
+
+    internal static object? CopyObject(object? value, CopyMap map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case EngineObject eo: return map.Remap(eo);
+            case string or Delegate or Type: return value;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        return s_cloners.GetOrAdd(type, BuildCloner)(value, map);
+    }
+
+    private static Func<object, CopyMap, object> BuildCloner(Type type)
+    {
+        if (type.IsArray)
+        {
+            return (v, m) =>
+            {
+                var arr = (Array)((Array)v).Clone();
+                var elem = type.GetElementType()!;
+                if (!IsShared(elem))
+                    for (int i = 0; i < arr.Length; i++) arr.SetValue(CopyObject(arr.GetValue(i), m), i);
+                return arr;
+            };
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var elem = type.GetGenericArguments()[0];
+            bool shared = IsShared(elem);
+            return (v, m) =>
+            {
+                var source = (IList)v;
+                var list = (IList)Activator.CreateInstance(type, source.Count)!;
+                foreach (var item in source) list.Add(shared ? item : CopyObject(item, m));
+                return list;
+            };
+        }
+        // A plain record: a member-wise copy whose public fields are copied by the same rules.
+        return (v, m) =>
+        {
+            var clone = s_memberwiseClone(v);
+            Copy(v, clone, m);
+            return clone;
+        };
+    }
+}

@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>The running world's clock, for game code.</summary>
+public static class Time
+{
+    /// <summary>Game seconds since start; inside a physics step, the time of that step.</summary>
+    public static float time => World.Current.Clock.Time;
+
+    /// <summary>Game seconds of this frame; inside a physics step, the fixed step.</summary>
+    public static float deltaTime => World.Current.Clock.DeltaTime;
+
+    public static float unscaledDeltaTime => World.Current.Clock.RealDeltaTime;
+
+    public static float realtimeSinceStartup => World.Current.Clock.RealTimeSinceStart;
+
+    public static float fixedDeltaTime => Clock.FixedStep;
+
+    public static int frameCount => World.Current.Clock.FrameCount;
+
+    public static float timeScale
+    {
+        get => World.Current.Clock.TimeScale;
+        set => World.Current.Clock.TimeScale = value;
+    }
+}

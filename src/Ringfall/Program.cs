@@ -1,0 +1,6 @@
+namespace Ringfall;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}
