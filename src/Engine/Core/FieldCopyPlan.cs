@@ -5,6 +5,12 @@ using System.Reflection;
 
 namespace Engine;
 
+/// <summary>An editor value that knows how to copy itself for a copied object (instead of a member-wise copy).</summary>
+internal interface IEditorCopy
+{
+    object CopyForNewObject(CopyMap map);
+}
+
 /// <summary>
 /// How the editor fields (public instance fields) of one type are copied onto a fresh
 /// instance: values as they are, engine objects remapped into the copied tree, lists,
@@ -68,6 +74,7 @@ internal static class FieldCopyPlan
             case null: return null;
             case EngineObject eo: return map.Remap(eo);
             case string or Delegate or Type: return value;
+            case IEditorCopy own: return own.CopyForNewObject(map);
         }
         var type = value.GetType();
         if (type.IsValueType) return value;

@@ -23,6 +23,12 @@ public sealed partial class World : IDisposable
     public PhysicsWorld Physics { get; }
     public LogBook Log { get; } = new();
     public AppServices App { get; }
+    public Scene3D Scene3D { get; } = new();
+    public UiSystem Ui { get; } = new();
+    public InputState Input { get; } = new();
+
+    /// <summary>Where sounds go; silent unless the window's host sets its audio device.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
 
     /// <summary>The world that game code talks to.</summary>
     public static World Current => s_current ?? throw new InvalidOperationException("No game world is running.");
@@ -101,6 +107,7 @@ public sealed partial class World : IDisposable
     {
         Clock.BeginFrame(realDeltaSeconds);
         RunFirstFrames();
+        Input.BeginFrame(Ui);
 
         while (Clock.NextPhysicsStepDue())
         {

@@ -1,0 +1,19 @@
+namespace Engine;
+
+/// <summary>Where sources sound: the window's audio device, or nothing when headless.</summary>
+public interface IAudioOutput
+{
+    void Start(AudioSource source);
+
+    void Stop(AudioSource source);
+}
+
+/// <summary>Plays nothing; the engine still keeps time of what would sound.</summary>
+public sealed class SilentAudio : IAudioOutput
+{
+    public int StartCount { get; private set; }
+
+    public void Start(AudioSource source) => StartCount++;
+
+    public void Stop(AudioSource source) { }
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>The keys the game reads.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Enter,
+    Down,
+    Up,
+    Left,
+    Right,
+    S,
+    R,
+    M,
+    F11,
+}

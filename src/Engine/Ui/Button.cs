@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>A control that runs its listeners when a press on it is released over it.</summary>
+public sealed class Button : Behaviour
+{
+    public UiEvent onClick = new();
+    public bool interactable = true;
+
+    /// <summary>True while a pointer that went down on this button is still down.</summary>
+    public bool isPressed { get; internal set; }
+}
