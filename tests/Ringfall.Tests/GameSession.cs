@@ -74,6 +74,35 @@ public sealed class GameSession : IDisposable
         Click(ButtonNamed("Play"));
     }
 
+    /// <summary>Replaces the level's tower by one built from <paramref name="settings"/> and restarts the run on it.</summary>
+    public void UseTower(RoadSettings settings)
+    {
+        Road.m_settings = [settings];
+        Road.m_selectLevel = 0;
+        Game.Restart();
+        Step(); // the replaced tower leaves at the end of the frame
+    }
+
+    /// <summary>A tower without a single wall.</summary>
+    public void UseOpenTower(int length) =>
+        UseTower(new RoadSettings { length = length, startEmpty = length, fillMain = 0, sectorFill = 0 });
+
+    /// <summary>The rings standing in the core, top first.</summary>
+    public List<Figure> Rings() =>
+        Road.m_objCore.transform.Children.Select(c => c.GetComponent<Figure>()).OfType<Figure>()
+            .Where(f => !f.gameObject.IsDestroyed && !f.IsKilled).ToList();
+
+    /// <summary>Turns every segment of the ring into a wall, so the ball cannot miss one.</summary>
+    public void WallRing(Figure ring)
+    {
+        var stone = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel()).stone;
+        foreach (var part in ring.Parts)
+        {
+            part.SetWall();
+            part.SetTexture(stone);
+        }
+    }
+
     public void Press() => World.Input.PointerDown(PlayField);
 
     public void Release() => World.Input.PointerUp(PlayField);
