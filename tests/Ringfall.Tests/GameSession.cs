@@ -17,8 +17,12 @@ public sealed class GameSession : IDisposable
     public World World { get; }
     public string DataDir { get; }
 
+    private readonly bool _ownsDataDir;
+
+    /// <summary>A session on its own fresh data folder, or on <paramref name="dataDir"/>, which it then leaves in place (a later launch).</summary>
     public GameSession(int level = 1, int seed = 1, string? dataDir = null)
     {
+        _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ringfall-test-").FullName;
         PlayerData.Forget();
         RemoteSettings.Reset();
@@ -111,6 +115,7 @@ public sealed class GameSession : IDisposable
     {
         World.Dispose();
         PlayerData.Forget();
+        if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }
 }

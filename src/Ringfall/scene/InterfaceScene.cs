@@ -18,6 +18,7 @@ public static class InterfaceScene
         var win = WindowLayouts.LevelComplete(canvas, out var next);
         var message = WindowLayouts.Message(canvas, out var ok);
         var settings = WindowLayouts.Settings(canvas, out var sound, out var back);
+        var rate = WindowLayouts.RateUs(canvas);
 
         var ui = canvasObject.AddComponent<UIProc>();
         ui.m_gameUI = hud;
@@ -43,6 +44,11 @@ public static class InterfaceScene
         ok.onClick.AddListener(message.onClickOK);
         sound.onClick.AddListener(settings.onClickMute);
         back.onClick.AddListener(settings.ButtonBack);
+
+        var backKey = canvasObject.AddComponent<BackKey>();
+        backKey.m_ui = ui;
+        backKey.m_settings = settings;
+        backKey.m_rate = rate;
         return ui;
     }
 

@@ -26,6 +26,7 @@ public static class MainScene
 
         var game = new GameObject("Game");
         game.AddComponent<FireBallProc>();
+        game.AddComponent<QualitySwitcher>();
         var main = game.AddComponent<GameMain>();
         main.m_camera = rig;
         main.m_ballMover = mover;
@@ -45,6 +46,7 @@ public static class MainScene
         cameraObject.transform.localRotation = LookRotation(SceneLayout.CameraTarget - SceneLayout.CameraOffset);
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = SceneLayout.CameraFieldOfView;
+        cameraObject.AddComponent<CameraScaler>();
         return rig;
     }
 

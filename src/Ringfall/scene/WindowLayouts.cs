@@ -20,7 +20,7 @@ public static class WindowLayouts
         menu.mainNumLevel = UiFactory.Label(root.transform, "Level", "LEVEL 1", new Vector2(540, 600), new Vector2(800, 120), 80f, Color.white);
         play = UiFactory.Button(root.transform, "Play", "PLAY", new Vector2(540, 1380), new Vector2(520, 170), Accent, 84f);
         settings = UiFactory.Button(root.transform, "Settings", "SETTINGS", new Vector2(540, 1600), new Vector2(420, 120), Calm, 56f);
-        UiFactory.Label(root.transform, "Hint", "HOLD TO SMASH DOWN", new Vector2(540, 1780), new Vector2(1000, 80), 44f,
+        UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, 1780), new Vector2(1000, 80), 44f,
             new Color(1f, 1f, 1f, 0.85f));
         return menu;
     }
@@ -83,7 +83,37 @@ public static class WindowLayouts
         settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1200), new Vector2(560, 120),
             Calm, 52f);
         back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1340), new Vector2(360, 120), Accent, 60f);
+        settings.linkFacebook = "https://www.example.com/ringfall/facebook";
+        settings.linkTwitter = "https://www.example.com/ringfall/twitter";
+        settings.linkPrivacyPolicy = "https://www.example.com/ringfall/privacy";
         root.SetActive(false);
         return settings;
+    }
+
+    /// <summary>The rating prompt: five stars, a rate control that starts disabled, and a close control.</summary>
+    public static WndRateUS RateUs(Transform canvas)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Rate us", 0.45f);
+        var window = root.AddComponent<WndRateUS>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 700), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 680), new Vector2(800, 100), 64f, Ink);
+        var stars = UiFactory.FullScreen(root.transform, "Stars");
+        for (int i = 1; i <= 5; i++)
+        {
+            var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 860), new Vector2(110, 110),
+                new Color(1f, 0.78f, 0.15f, 1f));
+            star.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.36f);
+            int count = i;
+            star.onClick.AddListener(() => window.onClickRate(count));
+        }
+        var rate = UiFactory.Button(root.transform, "Rate", "RATE", new Vector2(540, 1060), new Vector2(420, 130), Accent, 64f);
+        rate.interactable = false;
+        rate.onClick.AddListener(window.onClickRateUS);
+        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1190), new Vector2(300, 90), new Color(0f, 0f, 0f, 0.3f), 44f);
+        close.onClick.AddListener(window.onClickClose);
+        window.m_stars = stars;
+        window.m_btnRateUs = rate;
+        root.SetActive(false);
+        return window;
     }
 }
