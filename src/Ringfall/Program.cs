@@ -48,6 +48,8 @@ public static class Program
     {
         using var world = GameStart.Create(options);
         HeadlessLoop.Run(world, options.Frames);
+        // Values written without a save (the services' store) are kept when the game ends.
+        world.Settings.Save();
         return ExitOk;
     }
 
@@ -61,6 +63,7 @@ public static class Program
         }
         using var world = GameStart.Create(options, window.Attach);
         WindowLoop.Run(world, window, options.Frames, options.Screenshot);
+        world.Settings.Save();
         return ExitOk;
     }
 }

@@ -18,6 +18,10 @@ public static class CommandLine
           --level N             make level N (1 or more) the current level before the game starts
           --seed N              seed the game's random numbers with N (default: from the clock)
           --describe-level N    print a description of level N's tower and exit, without a window
+          --ads-fill-rate R     share of ad loads that get an ad, 0 to 1 (default 1: every load fills)
+          --ads-load-delay S    seconds an ad takes to load (default 1)
+          --remote-settings FILE
+                                read the remote settings from FILE (default: remote-settings.json in the data folder)
           --help                show this text
         """;
 
@@ -64,6 +68,9 @@ public static class CommandLine
                 "--seed" => options with { Seed = Number(name, value, min: int.MinValue, ref error) },
                 "--describe-level" => options with { DescribeLevel = Number(name, value, min: 1, ref error) },
                 "--screenshot" => options with { Screenshot = Path(name, value, ref error) },
+                "--ads-fill-rate" => options with { AdsFillRate = Decimal(name, value, max: 1, ref error) },
+                "--ads-load-delay" => options with { AdsLoadDelay = Decimal(name, value, max: MaxLoadDelay, ref error) },
+                "--remote-settings" => options with { RemoteSettings = Path(name, value, ref error) },
                 _ => options with { DataDir = Path(name, value, ref error) },
             };
             if (error is not null) return CommandLineResult.Fail(error);
@@ -76,12 +83,16 @@ public static class CommandLine
         return CommandLineResult.Play(options);
     }
 
+    /// <summary>An hour: longer than any player would wait for an ad.</summary>
+    public const double MaxLoadDelay = 3600;
+
     private static bool IsOption(string name) =>
-        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level";
+        name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level"
+            or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings";
 
     private static string ValueName(string name) => name switch
     {
-        "--screenshot" => "a file name",
+        "--screenshot" or "--remote-settings" => "a file name",
         "--data-dir" => "a folder",
         _ => "a number",
     };
@@ -96,6 +107,23 @@ public static class CommandLine
         if (n < min)
         {
             error = min == 0 ? $"{name} cannot be negative ({n})" : $"{name} must be {min} or more ({n})";
+            return 0;
+        }
+        return n;
+    }
+
+    /// <summary>A number from 0 to <paramref name="max"/>, with a point for decimals whatever the machine's language.</summary>
+    private static double Decimal(string name, string value, double max, ref string? error)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double n)
+            || !double.IsFinite(n))
+        {
+            error = $"{name} needs a number, not '{value}'";
+            return 0;
+        }
+        if (n < 0 || n > max)
+        {
+            error = string.Create(CultureInfo.InvariantCulture, $"{name} must be from 0 to {max} ({value})");
             return 0;
         }
         return n;

@@ -23,4 +23,13 @@ public sealed record HostOptions
 
     /// <summary>Print this level's description and exit, without a window.</summary>
     public int? DescribeLevel { get; init; }
+
+    /// <summary>Share of ad loads that get an ad, 0 to 1; null for every load.</summary>
+    public double? AdsFillRate { get; init; }
+
+    /// <summary>Seconds an ad takes to load; null for the ad network's usual second.</summary>
+    public double? AdsLoadDelay { get; init; }
+
+    /// <summary>The remote-settings file; null for remote-settings.json in the data folder.</summary>
+    public string? RemoteSettings { get; init; }
 }
