@@ -7,9 +7,6 @@ public sealed class AdInterstitial : AdUnit
 
     public string AdUnitId { get; }
 
-    /// <summary>On the screen now.</summary>
-    public bool IsShowing { get; private set; }
-
     public void LoadAd(AdRequest request) => Load(AdUnitId);
 
     /// <summary>Covers the screen with the loaded ad; nothing happens when none is loaded or another full-screen ad is up.</summary>

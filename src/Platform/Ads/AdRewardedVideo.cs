@@ -18,9 +18,6 @@ public sealed class AdRewardedVideo : AdUnit
     public event EventHandler<AdReward>? OnAdRewarded;
     public event EventHandler<EventArgs>? OnAdCompleted;
 
-    /// <summary>On the screen now.</summary>
-    public bool IsShowing { get; private set; }
-
     public string? AdUnitId { get; private set; }
 
     public void LoadAd(AdRequest request, string adUnitId)

@@ -21,13 +21,16 @@ public abstract class AdUnit
 
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>A full-screen ad on the screen now; it loads again only once it is closed.</summary>
+    public bool IsShowing { get; protected set; }
+
     /// <summary>True exactly while showing would put an ad on the screen.</summary>
     public bool IsLoaded() => _loaded && !IsDestroyed;
 
-    /// <summary>Asks for an ad; a load already under way goes on, and a loaded ad stays.</summary>
+    /// <summary>Asks for an ad; a load already under way goes on, a loaded ad stays, and one on the screen is left alone.</summary>
     protected void Load(string adUnitId)
     {
-        if (IsDestroyed || _loading || _loaded) return;
+        if (IsDestroyed || IsShowing || _loading || _loaded) return;
         _loading = true;
         Network.Post(() => FinishLoad(adUnitId), AdNetwork.LoadDelay);
     }
