@@ -19,4 +19,48 @@ public class AppServices
     public string DeviceName { get; set; } = Environment.MachineName;
 
     public virtual void Quit() => QuitRequested = true;
+
+    // --- links ----------------------------------------------------------------------
+
+    /// <summary>Every link that passed the check in <see cref="OpenURL"/>, in order, launched or not.</summary>
+    public List<string> OpenedLinks { get; } = new();
+
+    /// <summary>
+    /// Whether accepted links go to the system's link handler. Off by default so headless runs
+    /// and tests only record them; the windowed host turns it on.
+    /// </summary>
+    public bool LaunchLinks { get; set; }
+
+    /// <summary>
+    /// Replaces the system's link handler when <see cref="LaunchLinks"/> is on: returns whether the
+    /// link was opened. Null uses xdg-open (Linux), open (macOS) or the shell (Windows).
+    /// </summary>
+    public Func<string, bool>? Launcher { get; set; }
+
+    /// <summary>
+    /// Opens a web link in the player's browser. Only http and https links with a host are opened
+    /// (see <see cref="LinkOpener.IsAllowed"/>); others are refused with a warning. Never throws.
+    /// </summary>
+    public virtual void OpenURL(string url)
+    {
+        if (!LinkOpener.IsAllowed(url))
+        {
+            Log.Warning($"refused to open link: {LinkOpener.ForLog(url)}");
+            return;
+        }
+        OpenedLinks.Add(url);
+        if (!LaunchLinks) return;
+
+        string? error;
+        try
+        {
+            if (Launcher is { } launch) error = launch(url) ? null : "the launcher declined it";
+            else LinkOpener.Launch(url, out error);
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+        }
+        if (error is not null) Log.Warning($"could not open link {LinkOpener.ForLog(url)}: {error}");
+    }
 }

@@ -27,6 +27,9 @@ public sealed partial class World : IDisposable
     public UiSystem Ui { get; } = new();
     public InputState Input { get; } = new();
 
+    /// <summary>The stored settings; in memory only until the host gives the data folder's store.</summary>
+    public SettingsStore Settings { get; set; } = new(null);
+
     /// <summary>Where sounds go; silent unless the window's host sets its audio device.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudio();
 

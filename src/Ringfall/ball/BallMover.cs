@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall;
+
+/// <summary>
+/// Moves the ball: while the finger is down it falls at a constant speed through the rings;
+/// on release it is eased back onto the level of the last ring it broke and bounces there.
+/// A wall strike crashes at once when no ring broke since the press, otherwise it stops the
+/// ball and crashes only if the finger stays down a moment longer.
+/// </summary>
+public sealed class BallMover : Behaviour
+{
+    public float m_stepSize = 0.3f;
+    public float m_accSpeed = 3f;
+    public float m_speedUp = 6f;
+    public float m_velocity = 6f;
+    /// <summary>Layers the touch-down ray may hit.</summary>
+    public int layerMask = Engine.Physics.AllLayers;
+
+    private bool m_isMoved;
+    private bool m_isStopped;
+    private bool m_isPressed;
+    private bool m_isCrashed;
+    private float m_moveStartTime = -1f;
+    private float m_wallTime = -1f;
+    private Rigidbody m_body = null!;
+    private EffectProc m_effectProc = null!;
+    private float m_bounceStartTime;
+    private float m_lastJumpTime;
+    private Vector3 m_restPos;
+
+    /// <summary>The lowest position of a ring the ball has broken; the ball rests <see cref="m_stepSize"/> below it.</summary>
+    public Vector3 LastKillPos { get; set; }
+
+    public bool isMoved => m_isMoved;
+
+    public bool isStopped => m_isStopped;
+
+    public bool IsPressed => m_isPressed;
+
+    public bool IsCrashed => m_isCrashed;
+
+    public float MoveTime => m_moveStartTime >= 0f ? Time.time - m_moveStartTime : -1f;
+
+    /// <summary>How long the finger may stay down after a wall stop before the run crashes: 0.10 s, up to 0.12 s for long presses.</summary>
+    public float AntiWallTime
+    {
+        get
+        {
+            float m = m_moveStartTime >= 0f ? Time.time - m_moveStartTime : -1f;
+            return Math.Clamp(m / 10f, 0.1f, 0.12f);
+        }
+    }
+
+    /// <summary>The ball's lowest current height among its rest, its target and its body, so the camera does not follow the bounce up.</summary>
+    public Vector3 Pos => Vector3.Min(Vector3.Min(LastKillPos - new Vector3(0f, m_stepSize, 0f), m_restPos), m_body.position);
+
+    protected override void OnCreated()
+    {
+        m_effectProc = GetComponent<EffectProc>()!;
+        m_body = GetComponent<Rigidbody>()!;
+    }
+
+    public void MoveUp(bool pressed)
+    {
+        m_isPressed = pressed;
+        m_isStopped = false;
+        if (pressed == m_isMoved) return;
+        m_isMoved = pressed;
+        float now = Time.time;
+        if (pressed)
+        {
+            m_moveStartTime = now;
+            m_body.velocity = new Vector3(0f, -m_velocity, 0f);
+            GetComponent<Ball>()!.KillCounter = 0;
+            return;
+        }
+        m_moveStartTime = -1f;
+        m_body.velocity = Vector3.Zero;
+        var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
+        if (!m_effectProc.HasEffects()) m_effectProc.AddEffect(new EffectBodyMove(target, 0.1f, false));
+        m_restPos = target;
+        m_bounceStartTime = now + 0.1f;
+    }
+
+    public void BallWall()
+    {
+        m_body.velocity = Vector3.Zero;
+        var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
+        m_restPos = target;
+        if (!m_effectProc.HasEffects()) m_effectProc.AddEffect(new EffectBodyMove(target, 0.02f, false));
+        if (GetComponent<Ball>()!.KillCounter <= 0)
+        {
+            Crash();
+            return;
+        }
+        float now = Time.time;
+        m_isMoved = false;
+        m_isStopped = true;
+        m_wallTime = now;
+        m_bounceStartTime = now + 0.02f;
+    }
+
+    public void Reset() => Reset(Vector3.Zero);
+
+    public void Reset(Vector3 position)
+    {
+        m_isMoved = m_isStopped = m_isPressed = m_isCrashed = false;
+        m_moveStartTime = -1f;
+        m_wallTime = -1f;
+        m_bounceStartTime = Time.time;
+        m_restPos = position;
+        LastKillPos = position + new Vector3(0f, m_stepSize, 0f);
+        m_lastJumpTime = 0f;
+        m_body.position = Vector3.Zero;
+        m_body.velocity = Vector3.Zero;
+    }
+
+    private void Crash()
+    {
+        m_isCrashed = true;
+        GameMain.Instance.onCrash();
+        GetComponent<Ball>()!.Kill();
+        m_body.velocity = Vector3.Zero;
+    }
+
+    protected override void OnFrame()
+    {
+        if (m_isCrashed) return;
+        float now = Time.time;
+        if (m_isStopped)
+        {
+            if (m_isPressed && now - m_wallTime > AntiWallTime) Crash();
+            return;
+        }
+        if (m_isPressed) return;
+
+        float t = now - m_bounceStartTime;
+        if (t < 0f) return;
+        float h = MathF.Abs(MathF.Sin(6f * t));
+        var p = m_body.position;
+        m_body.position = new Vector3(p.X, LastKillPos.Y - m_stepSize + 1.1f * h, p.Z);
+        float s = 0.15f * MathF.Sin(12f * t);
+        transform.localScale = new Vector3(1f + s, 1f - s, 1f + s);
+
+        if (h < 0.1f && now - m_lastJumpTime > 0.2f)
+        {
+            m_lastJumpTime = now;
+            SoundsMan.Play("jump", 0f);
+            var origin = transform.position + new Vector3(0f, 0.1f, 0f);
+            if (Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 3f, layerMask))
+            {
+                var ground = hit.gameObject.GetComponent<SegmentCollider>();
+                if (ground is not null) GetComponent<Ball>()!.RunParticles(ground.isTrigger);
+            }
+        }
+    }
+}

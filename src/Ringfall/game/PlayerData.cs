@@ -1,0 +1,114 @@
+using System.Globalization;
+using Engine;
+using Ringfall.Platform;
+
+namespace Ringfall;
+
+/// <summary>
+/// What must survive between launches — level, score, best score, sound switch, first
+/// start day and a few window flags — kept in the engine's stored settings and saved after
+/// every write; plus the remote settings and a few values that live only in memory.
+/// </summary>
+public sealed class PlayerData
+{
+    private static PlayerData? _instance;
+
+    private readonly Dictionary<string, object> m_runtimeValues;
+    private DateTime m_firstStartDay;
+
+    /// <summary>The local clock; tests set it to check day counts.</summary>
+    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    private PlayerData()
+    {
+        m_runtimeValues = new Dictionary<string, object>();
+        LoadFirstStartDay();
+        RemoteSettings.Completed += OnRemoteSettingsCompleted;
+    }
+
+    public static PlayerData Instance => _instance ??= new PlayerData();
+
+    /// <summary>Drops the instance so the next access starts from the stored settings again (a fresh process, in tests).</summary>
+    internal static void Forget()
+    {
+        if (_instance is not null) RemoteSettings.Completed -= _instance.OnRemoteSettingsCompleted;
+        _instance = null;
+    }
+
+    private static SettingsStore Store => World.Current.Settings;
+
+    public IReadOnlyDictionary<string, object> RuntimeValues => m_runtimeValues;
+
+    public DateTime FirstStartDay => m_firstStartDay;
+
+    public int GetLevel() => Store.GetInt("curr_level", 1);
+
+    public void SetLevel(int level) => SetInt("curr_level", level);
+
+    public int GetScore() => Store.GetInt("scores", 0);
+
+    public void SetScore(int score) => SetInt("scores", score);
+
+    public int GetBestScore() => Store.GetInt("best_scores", 0);
+
+    public void SubmitBestScore(int score)
+    {
+        if (Store.GetInt("best_scores", 0) < score) SetInt("best_scores", score);
+    }
+
+    public bool IsSfxMuted() => Store.GetInt("sfx_mute", 0) != 0;
+
+    public void SetSfxMuted(bool muted) => SetInt("sfx_mute", muted ? 1 : 0);
+
+    public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Save();
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Store.Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        Store.SetString(key, value);
+        Store.Save();
+    }
+
+    public bool HasKey(string key) => Store.HasKey(key);
+
+    public int GetRemoteInt(string key, int defaultValue = 0) => RemoteSettings.GetInt(key, defaultValue);
+
+    public void SetRuntimeValue(string key, object value) => m_runtimeValues[key] = value;
+
+    public int DaysSinceFirstStart() => (int)(Now() - m_firstStartDay).TotalDays;
+
+    public void LoadFirstStartDay()
+    {
+        if (!Store.HasKey("first_start_day"))
+            SetString("first_start_day", Now().ToString("D", CultureInfo.CurrentCulture));
+        var text = Store.GetString("first_start_day", "");
+        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var day))
+        {
+            // Stored in another culture (the player changed language or region), or damaged:
+            // count from today rather than refuse to start.
+            var today = Now().ToString("D", CultureInfo.CurrentCulture);
+            Log.Warning($"first start day \"{text}\" does not read as a date here; counting from today ({today})");
+            SetString("first_start_day", today);
+            day = Now();
+        }
+        m_firstStartDay = day.Date;
+    }
+
+    public void OnRemoteSettingsCompleted(bool updatedFromServer, bool settingsChanged, int responseCode)
+    {
+        if (responseCode == 200) SetRuntimeValue("remote_settings_updated", 1);
+        UIProc.DebugOut("RemoteSettings COMPLETED ++ !! resp " + responseCode.ToString(CultureInfo.InvariantCulture) +
+                        " Updt " + settingsChanged + " fromServ" + updatedFromServer);
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>Small helpers that lay out interface elements on the 1080 × 1920 portrait canvas.</summary>
+public static class UiFactory
+{
+    public static GameObject Element(Transform parent, string name, Vector2 center, Vector2 size)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, keepWorld: false);
+        var rect = go.AddComponent<UiRect>();
+        rect.anchorMin = rect.anchorMax = Vector2.Zero;
+        rect.anchoredPosition = center;
+        rect.sizeDelta = size;
+        return go;
+    }
+
+    /// <summary>An element covering its whole parent.</summary>
+    public static GameObject FullScreen(Transform parent, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, keepWorld: false);
+        UiRect.Stretch(go.AddComponent<UiRect>());
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 center, Vector2 size, Color color, float cornerRadius = 0f)
+    {
+        var image = Element(parent, name, center, size).AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        return image;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 center, Vector2 size, float fontSize, Color color,
+        TextAlign align = TextAlign.Center)
+    {
+        var label = Element(parent, name, center, size).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.alignment = align;
+        return label;
+    }
+
+    /// <summary>A large rounded button with a centred caption; its listeners are added by the caller.</summary>
+    public static Button Button(Transform parent, string name, string caption, Vector2 center, Vector2 size, Color color,
+        float fontSize = 64f, Color? textColor = null)
+    {
+        var image = Panel(parent, name, center, size, color, cornerRadius: size.Y / 2f);
+        var button = image.gameObject.AddComponent<Button>();
+        var label = Label(image.transform, "Caption", caption, new Vector2(size.X / 2f, size.Y / 2f), size, fontSize, textColor ?? Color.white);
+        label.raycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A window root: full screen, dimmed behind, with show and hide tweens.</summary>
+    public static GameObject WindowRoot(Transform parent, string name, float dim)
+    {
+        var root = FullScreen(parent, name);
+        var back = root.AddComponent<Image>();
+        back.color = new Color(0f, 0f, 0f, dim);
+        root.AddComponent<CanvasGroup>();
+        root.AddComponent<Animator>();
+        return root;
+    }
+}

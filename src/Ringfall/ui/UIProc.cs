@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Ringfall;
+
+/// <summary>
+/// The window manager: knows every game window and moves the player between the main
+/// menu, play, game over with its continue offer, level complete and the message box.
+/// </summary>
+public sealed class UIProc : Behaviour
+{
+    private static UIProc? _instance;
+
+    public GameUI m_gameUI = null!;
+    public GameMain m_game = null!;
+    public WndMainMenu m_mainMenu = null!;
+    public WndGameOver m_wndGameOver = null!;
+    public wndGameWin m_wndGameWin = null!;
+    public wndMessage m_msg = null!;
+    public GameObject tapPanel = null!;
+
+    public UIProc() => _instance = this;
+
+    public static UIProc? Instance => _instance;
+
+    protected override void OnFirstFrame()
+    {
+        PlayerData.Instance.SetFloat("init_ads_delay", 0.1f);
+        ShowMainMenu(true);
+    }
+
+    public void ShowMainMenu(bool show)
+    {
+        if (show) m_mainMenu.Show(true);
+        else if (m_mainMenu.IsVisible) m_mainMenu.Show(false);
+    }
+
+    public void onClickPlayMain() => ShowMainMenu(false);
+
+    public void onClickNext()
+    {
+        var data = PlayerData.Instance;
+        data.SetLevel(data.GetLevel() + 1);
+        m_wndGameWin.Show(false);
+        m_game.Restart();
+        m_gameUI.UpdateUI(0f, data.GetScore());
+        ShowMainMenu(true);
+        tapPanel.SetActive(false);
+        m_gameUI.gameObject.SetActive(false);
+    }
+
+    public void onClickRestart()
+    {
+        m_wndGameOver.Show(false);
+        ShowMainMenu(true);
+        m_gameUI.UpdateUI(0f, 0);
+        m_game.Restart();
+        tapPanel.SetActive(false);
+        m_gameUI.gameObject.SetActive(false);
+    }
+
+    public void onClickContinue() => AdsManager.ShowRewardedVideoWithoutConfirmation(onContinueRewarded);
+
+    public void onContinueRewarded()
+    {
+        m_game.Continue();
+        m_wndGameOver.Show(false);
+    }
+
+    public void ShowWin(int level) => m_wndGameWin.Show(level);
+
+    public void ShowGameOver(bool canContinue, int score) => m_wndGameOver.Show(canContinue, score);
+
+    public void ShowMessage(string text) => m_msg.Show(text);
+
+    /// <summary>The game's diagnostic sink; lines sent here are dropped.</summary>
+    public static void DebugOut(string text) { }
+}

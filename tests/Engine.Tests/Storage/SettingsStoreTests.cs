@@ -1,0 +1,429 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Tests.Storage;
+
+public class SettingsStoreTests
+{
+    private static List<LogLine> Warnings(World world) => world.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();
+
+    private static SettingsStore Reopen(TempFolder folder) => new(folder.Path);
+
+    // --- values across a restart -----------------------------------------------------
+
+    [Fact]
+    public void EveryTypeSurvivesARestart_KeysAreCaseSensitive_AndAnotherTypeReadsAsTheDefault()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("curr_level", 3);
+        store.SetInt("Curr_Level", -7);
+        store.SetInt("best", int.MinValue);
+        store.SetInt("coins", int.MaxValue);
+        store.SetFloat("volume", 0.1f);
+        store.SetString("name", "Zoë \"the\" \\ring\\\n<b>+</b> \u2028 日本");
+        store.SetString("empty", "");
+        store.SetString("", "empty key");
+        store.SetString("retyped", "was text");
+        store.SetInt("retyped", 12);
+        store.Save();
+
+        var again = Reopen(folder);
+        Assert.Equal(3, again.GetInt("curr_level"));
+        Assert.Equal(-7, again.GetInt("Curr_Level"));
+        Assert.False(again.HasKey("CURR_LEVEL"));
+        Assert.Equal(int.MinValue, again.GetInt("best"));
+        Assert.Equal(int.MaxValue, again.GetInt("coins"));
+        Assert.Equal(0.1f, again.GetFloat("volume"));
+        Assert.Equal("Zoë \"the\" \\ring\\\n<b>+</b> \u2028 日本", again.GetString("name"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("empty", "default"));
+        Assert.Equal("empty key", again.GetString(""));
+        Assert.Equal(12, again.GetInt("retyped"));
+        Assert.Equal(
+            new[] { "", "best", "coins", "Curr_Level", "curr_level", "empty", "name", "retyped", "volume" }.Order(StringComparer.Ordinal),
+            again.Keys.Order(StringComparer.Ordinal));
+
+        // A key read as another type than it was stored with gives the caller's default.
+        Assert.Equal(9.5f, again.GetFloat("curr_level", 9.5f));
+        Assert.Equal("none", again.GetString("curr_level", "none"));
+        Assert.Equal(5, again.GetInt("volume", 5));
+        Assert.Equal("none", again.GetString("retyped", "none"));
+        Assert.Equal(4, again.GetInt("missing", 4));
+        Assert.Empty(Warnings(world));
+    }
+
+    [Theory]
+    [InlineData(0x3DCCCCCD)]            // 0.1
+    [InlineData(0x3EAAAAAB)]            // 1/3
+    [InlineData(unchecked((int)0x80000000))] // -0
+    [InlineData(0x00000001)]            // smallest subnormal
+    [InlineData(0x000116C2)]            // a subnormal with many digits
+    [InlineData(0x7F7FFFFF)]            // largest float
+    [InlineData(unchecked((int)0xFF7FFFFF))] // most negative float
+    [InlineData(0x4B7FFFFF)]            // 16777215
+    [InlineData(0x7F800000)]            // +infinity
+    [InlineData(unchecked((int)0xFF800000))] // -infinity
+    public void FloatsComeBackBitForBit(int bits)
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetFloat("f", BitConverter.Int32BitsToSingle(bits));
+        store.Save();
+
+        Assert.Equal(bits, BitConverter.SingleToInt32Bits(Reopen(folder).GetFloat("f", 42f)));
+        Assert.Empty(Warnings(world));
+    }
+
+    [Fact]
+    public void DeletedKeysStayDeletedAfterARestart()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("level", 4);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("day", "Tuesday");
+        store.DeleteKey("level");
+        store.DeleteKey("never_set");
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(0, store.GetInt("level"));
+        store.Save();
+
+        var again = Reopen(folder);
+        Assert.False(again.HasKey("level"));
+        Assert.True(again.HasKey("volume"));
+        Assert.True(again.HasKey("day"));
+
+        again.DeleteAll();
+        again.SetInt("after_reset", 1);   // new keys after a reset still get saved
+        again.Save();
+        Assert.Equal(new[] { "after_reset" }, Reopen(folder).Keys);
+    }
+
+    [Fact]
+    public void InMemoryStoreKeepsValuesAndNeverWrites()
+    {
+        using var world = new World();
+        var store = new SettingsStore(null);
+        store.SetInt("level", 2);
+        store.Save();
+
+        Assert.Null(store.FilePath);
+        Assert.False(store.CanSave);
+        Assert.Equal(2, store.GetInt("level"));
+        Assert.Empty(world.Log.Lines);
+    }
+
+    // --- the file --------------------------------------------------------------------
+
+    [Fact]
+    public void FileIsIndentedJsonNamingEachValuesType()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("curr_level", 3);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("first_start_day", "Tuesday, 29 December 2026");
+        store.SetFloat("broken", float.NaN);
+        store.Save();
+
+        Assert.Equal(folder.File("settings.json"), store.FilePath);
+        var text = File.ReadAllText(store.FilePath!);
+        Assert.Contains("\n  \"values\": {\n", text);
+        using var doc = JsonDocument.Parse(text);
+        var values = doc.RootElement.GetProperty("values");
+        Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(3, values.GetProperty("curr_level").GetProperty("int").GetInt32());
+        Assert.Equal(0.5, values.GetProperty("volume").GetProperty("float").GetDouble());
+        Assert.Equal("Tuesday, 29 December 2026", values.GetProperty("first_start_day").GetProperty("string").GetString());
+        Assert.Equal("NaN", values.GetProperty("broken").GetProperty("float").GetString());
+        Assert.True(float.IsNaN(Reopen(folder).GetFloat("broken")));
+    }
+
+    [Fact]
+    public void HandWrittenFileLoads_EvenWithAByteOrderMark()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        const string json = """{"version":1,"values":{"curr_level":{"int":3},"volume":{"float":5e-1},"day":{"string":"Tuesday"},"inf":{"float":"-Infinity"}},"note":"edited by hand"}""";
+        File.WriteAllText(folder.File("settings.json"), json, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var store = Reopen(folder);
+        Assert.Equal(3, store.GetInt("curr_level"));
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.Equal("Tuesday", store.GetString("day"));
+        Assert.Equal(float.NegativeInfinity, store.GetFloat("inf"));
+        Assert.Empty(Warnings(world));
+    }
+
+    [Fact]
+    public void SaveKeepsThePreviousFileAsTheBackup()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("level", 1);
+        store.Save();
+        Assert.False(File.Exists(folder.File("settings.json.bak")));   // nothing to keep on the first save
+        var first = File.ReadAllBytes(folder.File("settings.json"));
+
+        store.SetInt("level", 2);
+        store.Save();
+
+        Assert.Equal(first, File.ReadAllBytes(folder.File("settings.json.bak")));
+        Assert.Equal(2, Reopen(folder).GetInt("level"));
+        Assert.False(File.Exists(folder.File("settings.json.tmp")));
+    }
+
+    [Fact]
+    public void TempFileLeftByAnInterruptedSaveIsIgnoredAndRemoved()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("level", 5);
+        store.Save();
+        File.WriteAllText(folder.File("settings.json.tmp"), """{"version":1,"values":{"level":{"int":6""");
+
+        var again = Reopen(folder);
+
+        Assert.Equal(5, again.GetInt("level"));
+        Assert.False(File.Exists(folder.File("settings.json.tmp")));
+        Assert.Empty(Warnings(world));
+    }
+
+    [Fact]
+    public void MissingFileWithABackupLoadsTheBackupWithAWarning()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("level", 7);
+        store.Save();
+        File.Move(folder.File("settings.json"), folder.File("settings.json.bak"));
+
+        var again = Reopen(folder);
+
+        Assert.Equal(7, again.GetInt("level"));
+        var warning = Assert.Single(Warnings(world));
+        Assert.Contains("settings.json.bak", warning.Text);
+    }
+
+    // --- damaged files ---------------------------------------------------------------
+
+    private const string Good = """{"version":1,"values":{"coins":{"int":40}}}""";
+
+    public static TheoryData<string, bool> DamagedFiles()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var name in DamagedContent.Keys)
+        {
+            data.Add(name, true);
+            data.Add(name, false);
+        }
+        return data;
+    }
+
+    private static readonly Dictionary<string, byte[]?> DamagedContent = new()
+    {
+        ["truncated"] = Encoding.UTF8.GetBytes(Good[..(Good.Length / 2)]),
+        ["empty"] = [],
+        ["random bytes"] = new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300),
+        ["not an object"] = Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        ["no version"] = Encoding.UTF8.GetBytes("""{"values":{"coins":{"int":40}}}"""),
+        ["newer version"] = Encoding.UTF8.GetBytes("""{"version":2,"values":{"coins":{"int":40}}}"""),
+        ["values not an object"] = Encoding.UTF8.GetBytes("""{"version":1,"values":[40]}"""),
+        ["untyped value"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":40}}"""),
+        ["two types"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40,"float":1}}}"""),
+        ["int written as text"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":"40"}}}"""),
+        ["int with a fraction"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40.5}}}"""),
+        ["int too big"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40},"level":{"int":2147483648}}}"""),
+        ["float too big"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"volume":{"float":1e39}}}"""),
+        ["unknown type"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"long":40}}}"""),
+        ["key twice"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40},"coins":{"int":41}}}"""),
+        ["trailing junk"] = Encoding.UTF8.GetBytes(Good + "}"),
+        ["a folder"] = null,
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void DamagedFileIsSetAsideWithOneWarning_ThenTheBackupOrDefaultsAreUsed(string damage, bool withBackup)
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        var content = DamagedContent[damage];
+        if (content is null)
+        {
+            Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+        }
+        else File.WriteAllBytes(path, content);
+        if (withBackup) File.WriteAllText(path + ".bak", """{"version":1,"values":{"level":{"int":9}}}""");
+
+        var store = new SettingsStore(folder.Path);
+
+        var moved = Assert.Single(Directory.EnumerateFileSystemEntries(folder.Path, "settings.json.damaged-*"));
+        Assert.Matches(@"settings\.json\.damaged-\d{8}T\d{6}Z$", moved);
+        if (content is null) Assert.Equal("kept", File.ReadAllText(Path.Combine(moved, "inside.txt")));
+        else Assert.Equal(content, File.ReadAllBytes(moved));
+
+        var warning = Assert.Single(Warnings(world));
+        Assert.Contains(moved, warning.Text);
+
+        // Nothing from the damaged file is trusted, not even its good entries.
+        Assert.False(store.HasKey("coins"));
+        Assert.Equal(withBackup ? new[] { "level" } : Array.Empty<string>(), store.Keys);
+        Assert.Equal(withBackup ? 9 : 0, store.GetInt("level"));
+
+        // The game carries on saving in the usual place.
+        Assert.True(store.CanSave);
+        store.SetInt("level", 10);
+        store.Save();
+        Assert.Equal(10, Reopen(folder).GetInt("level"));
+        Assert.Single(Warnings(world));
+    }
+
+    [Fact]
+    public void DamagedFileAndDamagedBackupStartFromDefaultsWithOneWarning()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("settings.json"), "{\"version\":1,");
+        File.WriteAllText(folder.File("settings.json.bak"), "garbage");
+
+        var store = new SettingsStore(folder.Path);
+
+        Assert.Empty(store.Keys);
+        var warning = Assert.Single(Warnings(world));
+        Assert.Contains("backup", warning.Text);
+    }
+
+    [Fact]
+    public void DamagedFilesSetAsideInTheSameSecondGetNumbered()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var stamp = new DateTime(2026, 12, 29, 22, 15, 0, DateTimeKind.Utc);
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(folder.File("settings.json"), $"damaged {i}");
+            _ = new SettingsStore(folder.Path, () => stamp);
+        }
+
+        Assert.Equal("damaged 0", File.ReadAllText(folder.File("settings.json.damaged-20261229T221500Z")));
+        Assert.Equal("damaged 1", File.ReadAllText(folder.File("settings.json.damaged-20261229T221500Z-2")));
+        Assert.Equal("damaged 2", File.ReadAllText(folder.File("settings.json.damaged-20261229T221500Z-3")));
+    }
+
+    // --- folders that cannot be written ----------------------------------------------
+
+    /// <summary>
+    /// A read-only folder where that stops writes; as root, where it does not, a folder path
+    /// whose parent is a regular file, which nobody can create.
+    /// </summary>
+    private static string UnwritableFolder(TempFolder temp, out bool exists)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            var readOnly = temp.File("read-only");
+            Directory.CreateDirectory(readOnly);
+            File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+                | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+            try
+            {
+                File.WriteAllText(Path.Combine(readOnly, "probe"), "");
+                File.Delete(Path.Combine(readOnly, "probe"));   // running as root: the mode does not stop us
+            }
+            catch (UnauthorizedAccessException)
+            {
+                exists = true;
+                return readOnly;
+            }
+        }
+        var file = temp.File("not-a-folder");
+        File.WriteAllText(file, "");
+        exists = false;
+        return Path.Combine(file, "ringfall");
+    }
+
+    [Fact]
+    public void UnwritableFolderCostsOneWarningAndTheStoreWorksInMemory()
+    {
+        using var world = new World();
+        using var temp = new TempFolder();
+        var folder = UnwritableFolder(temp, out bool exists);
+
+        var store = new SettingsStore(folder);
+        for (int level = 1; level <= 5; level++)
+        {
+            store.SetInt("level", level);
+            store.Save();
+        }
+
+        Assert.False(store.CanSave);
+        Assert.Equal(5, store.GetInt("level"));
+        var warning = Assert.Single(Warnings(world));
+        Assert.StartsWith($"settings: cannot save in {folder}: ", warning.Text);
+        Assert.EndsWith("; progress will not be kept", warning.Text);
+        if (exists) Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
+    }
+
+    [Fact]
+    public void SaveThatFailsKeepsTheFileOnDiskAndTheValuesInMemory()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var first = new SettingsStore(folder.Path);
+        first.SetInt("level", 3);
+        first.Save();
+        var onDisk = File.ReadAllBytes(folder.File("settings.json"));
+        Directory.CreateDirectory(folder.File("settings.json.tmp"));   // blocks the save even for root
+
+        var store = Reopen(folder);
+        store.SetInt("level", 4);
+        store.Save();
+        store.SetInt("level", 5);
+        store.Save();
+
+        Assert.Equal(5, store.GetInt("level"));
+        Assert.False(store.CanSave);
+        Assert.Single(Warnings(world));
+        Assert.Equal(onDisk, File.ReadAllBytes(folder.File("settings.json")));
+    }
+
+    // --- where settings live ---------------------------------------------------------
+
+    [Theory]
+    [InlineData("Unix", "/data", "/data/ringfall")]
+    [InlineData("Unix", "", "/home/p/.local/share/ringfall")]
+    [InlineData("Unix", "relative/data", "/home/p/.local/share/ringfall")]
+    [InlineData("Unix", null, "/home/p/.local/share/ringfall")]
+    [InlineData("MacOS", "/data", "/home/p/Library/Application Support/Ringfall")]
+    [InlineData("Windows", "/data", "/roaming/Ringfall")]
+    public void DefaultFolderFollowsThePlatformsRules(string host, string? xdgDataHome, string expected)
+    {
+        var folder = SettingsStore.DefaultFolderFor(Enum.Parse<SettingsStore.HostKind>(host), name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/p", "/roaming");
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void DefaultFolderReadsXdgDataHomeOnLinux()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/player-data");
+            Assert.Equal("/srv/player-data/ringfall", SettingsStore.DefaultFolder());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+}
