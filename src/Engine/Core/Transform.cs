@@ -17,6 +17,13 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
+    // Physics keeps the world height range of every still collider between steps and re-measures one only
+    // when its stamp moves past the time of the last measure. A change stamps this transform and everything
+    // below it unless it cannot move anything up or down: turning about the vertical axis (the tower's spin),
+    // sideways moves and sideways scaling, all under upright parents.
+    internal static long s_heightClock;
+    internal long _heightStamp;
+
     public Transform? parent => _parent;
 
     public int childCount => _children.Count;
@@ -38,19 +45,37 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            bool heights = value.Y != _localPosition.Y || !ParentsUpright();
+            _localPosition = value;
+            if (heights) StampHeights();
+            MarkDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set
+        {
+            bool heights = !IsUpright(value) || !IsUpright(_localRotation) || !ParentsUpright();
+            _localRotation = value;
+            if (heights) StampHeights();
+            MarkDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            bool heights = value.Y != _localScale.Y || !IsUpright(_localRotation) || !ParentsUpright();
+            _localScale = value;
+            if (heights) StampHeights();
+            MarkDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x, y, z), applied z, then x, then y.</summary>
@@ -143,6 +168,7 @@ public sealed class Transform : Component
             rotation = worldRot;
             position = worldPos;
         }
+        StampHeights();
         MarkDirty();
         Lifecycle.RefreshActivation(go);
     }
@@ -153,7 +179,26 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        StampHeights();
         MarkDirty();
+    }
+
+    /// <summary>A turn about the local vertical axis only, which keeps every height below it.</summary>
+    private static bool IsUpright(Quaternion q) => q.X * q.X + q.Z * q.Z <= 1e-12f * q.LengthSquared();
+
+    private bool ParentsUpright()
+    {
+        for (var t = _parent; t is not null; t = t._parent)
+            if (!IsUpright(t._localRotation)) return false;
+        return true;
+    }
+
+    private void StampHeights() => StampTree(++s_heightClock);
+
+    private void StampTree(long stamp)
+    {
+        _heightStamp = stamp;
+        for (int i = 0; i < _children.Count; i++) _children[i].StampTree(stamp);
     }
 
     private void MarkDirty()

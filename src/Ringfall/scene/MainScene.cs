@@ -18,7 +18,7 @@ public static class MainScene
         light.ambient = 0.5f;
 
         var rig = CameraRig();
-        var backdrop = Backdrop(rig);
+        var backdrop = Backdrop(rig.transform.GetChild(0));
         Skins.Build();
         var roadBuilder = TowerScene.Build(FinishTemplate.Create(dot));
         var mover = BallScene.Build(dot);
@@ -50,17 +50,19 @@ public static class MainScene
         return rig;
     }
 
-    /// <summary>A big sprite far behind the tower, riding with the camera, faintly showing the skin's grass.</summary>
-    private static BGColor Backdrop(GameObject rig)
+    /// <summary>
+    /// A big sprite far behind the tower, square to the camera's view and riding with it, faintly
+    /// showing the skin's grass over the background colour; wide enough for a landscape window.
+    /// </summary>
+    private static BGColor Backdrop(Transform camera)
     {
         var backdrop = new GameObject("Backdrop");
-        backdrop.transform.SetParent(rig.transform, keepWorld: false);
-        backdrop.transform.localPosition = new Vector3(0f, -4f, 12f);
-        // Sprites face +z; turned round they face the camera, which looks along +z.
-        backdrop.transform.localRotation = Rotations.Euler(0f, 180f, 0f);
+        backdrop.transform.SetParent(camera, keepWorld: false);
+        // The camera looks along its −z; sprites face +z, so this one faces the camera as it is.
+        backdrop.transform.localPosition = new Vector3(0f, 0f, -16f);
         var sprite = backdrop.AddComponent<SpriteRenderer>();
-        sprite.size = new Vector2(40f, 40f);
-        sprite.tiling = new Vector2(8f, 8f);
+        sprite.size = new Vector2(64f, 64f);
+        sprite.tiling = new Vector2(12f, 12f);
         sprite.sharedMaterial = new Material("backdrop") { color = new Color(1f, 1f, 1f, 0.16f), lit = false };
         return backdrop.AddComponent<BGColor>();
     }
