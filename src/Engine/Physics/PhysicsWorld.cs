@@ -47,7 +47,8 @@ public sealed class PhysicsWorld
     {
         if (b._slot >= 0) return;
         b._slot = _bodies.Count;
-        b._lastStep = -1;
+        b._lastPosition = b.transform.position;   // the next step starts its path here
+        b._lastStep = _step;
         _bodies.Add(b);
         Reattach(b.transform);
     }
