@@ -20,6 +20,27 @@ public class AppServices
 
     public virtual void Quit() => QuitRequested = true;
 
+    // --- screenshots ----------------------------------------------------------------
+
+    /// <summary>Every screenshot asked for through <see cref="CaptureScreenshot"/>, in order, saved or not.</summary>
+    public List<string> Screenshots { get; } = new();
+
+    /// <summary>
+    /// Set by the windowed host: saves the frame being drawn as a PNG at the given path, scaled
+    /// by the given factor. Null without a window, where requests are only recorded.
+    /// </summary>
+    public Action<string, int>? ScreenshotSaver { get; set; }
+
+    /// <summary>
+    /// Saves this frame, once drawn, as a PNG. A relative path is taken from the working folder;
+    /// <paramref name="multiply"/> scales the picture beyond the window's size.
+    /// </summary>
+    public virtual void CaptureScreenshot(string path, int multiply = 1)
+    {
+        Screenshots.Add(path);
+        ScreenshotSaver?.Invoke(path, Math.Max(1, multiply));
+    }
+
     // --- links ----------------------------------------------------------------------
 
     /// <summary>Every link that passed the check in <see cref="OpenURL"/>, in order, launched or not.</summary>

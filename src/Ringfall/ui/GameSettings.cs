@@ -10,9 +10,9 @@ public sealed class GameSettings : Singleton<GameSettings>
     public static readonly Color CaptionMuted = new(1f, 1f, 1f, 0.5f);
 
     public Button buttonFacebook = null!;
-    public string linkFacebook = "https://www.facebook.com/ringfall.game";
+    public string linkFacebook = "https://www.example.com/ringfall/facebook";
     public Button buttonTwitter = null!;
-    public string linkTwitter = "https://twitter.com/ringfall_game";
+    public string linkTwitter = "https://www.example.com/ringfall/twitter";
     public Button buttonPrivacyPolicy = null!;
     public string linkPrivacyPolicy = "";
     public bool lock60fps = true;

@@ -10,7 +10,10 @@ public abstract class Window : Behaviour
     public void Show(bool show)
     {
         gameObject.SetActive(show);
-        if (show) onShowWnd();
+        if (!show) return;
+        // The window pops in; hiding stays immediate, so a hidden window never takes a press.
+        GetComponent<Animator>()?.SetTrigger("Show");
+        onShowWnd();
     }
 
     public void Hide() => Show(false);

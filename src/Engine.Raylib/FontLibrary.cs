@@ -1,0 +1,114 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The interface's two faces, bold and regular, loaded large from TrueType files and
+/// scaled down with bilinear filtering. Falls back to Raylib's built-in font on a machine
+/// without any of the known files.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    public const int LoadSize = 80;
+
+    private static readonly string[] BoldFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        @"C:\Windows\Fonts\segoeuib.ttf",
+        @"C:\Windows\Fonts\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
+    ];
+
+    private static readonly string[] RegularFiles =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        @"C:\Windows\Fonts\segoeui.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    ];
+
+    private Font? _bold, _regular;
+    private bool _warned;
+    private readonly List<Font> _loaded = new(2);
+
+    public Font Bold => _bold ??= Load(BoldFiles, "DejaVu Sans:bold");
+
+    public Font Regular => _regular ??= Load(RegularFiles, "DejaVu Sans");
+
+    /// <summary>Whether <paramref name="font"/> is Raylib's built-in fallback.</summary>
+    public bool IsBuiltIn(Font font) => font.Texture.Id == RL.GetFontDefault().Texture.Id;
+
+    private Font Load(string[] candidates, string pattern)
+    {
+        string? path = candidates.FirstOrDefault(File.Exists) ?? AskFontconfig(pattern);
+        if (path is not null)
+        {
+            var codepoints = Codepoints();
+            var font = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (RL.IsFontValid(font))
+            {
+                // Mipmaps keep small labels smooth: the glyphs are drawn well below their loaded size.
+                var texture = font.Texture;
+                RL.GenTextureMipmaps(ref texture);
+                font.Texture = texture;
+                RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
+                _loaded.Add(font);
+                return font;
+            }
+        }
+        if (!_warned) Log.Warning("no TrueType font found for the interface; using Raylib's built-in font");
+        _warned = true;
+        return RL.GetFontDefault();
+    }
+
+    /// <summary>Printable ASCII and Latin-1, plus the few symbols the interface uses.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>(240);
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x266A, 0x20AC]);
+        return list.ToArray();
+    }
+
+    private static string? AskFontconfig(string pattern)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        try
+        {
+            var info = new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            using var process = System.Diagnostics.Process.Start(info);
+            if (process is null) return null;
+            string file = process.StandardOutput.ReadToEnd().Trim();
+            process.WaitForExit(2000);
+            return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file) ? file : null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;   // no fontconfig on this machine
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in _loaded) RL.UnloadFont(font);
+        _loaded.Clear();
+    }
+}

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The game's window: opens it, feeds the world's input from mouse, touch and keys, draws
+/// the scene and the canvases, plays the sounds and saves screenshots. One per process.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private const int SweepEveryFrames = 300;
+
+    private readonly GpuResources _gpu = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly SceneRenderer _scene;
+    private readonly CanvasRenderer _canvas;
+    private readonly RaylibInput _input = new();
+    private readonly List<(string path, int multiply)> _screenshots = new();
+    private readonly Stopwatch _frameClock = new();
+    private RaylibAudio? _audio;
+    private World? _world;
+    private int _appliedFrameRate = int.MinValue;
+    private int _framesDrawn;
+    private bool _disposed;
+
+    private readonly TraceLogLevel _traceLevel;
+
+    private GameWindow(TraceLogLevel traceLevel)
+    {
+        _traceLevel = traceLevel;
+        // Esc belongs to the game (it backs out of windows); closing the window quits.
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(180, 320);
+        _scene = new SceneRenderer(_gpu);
+        _canvas = new CanvasRenderer(_gpu, new TextPainter(_fonts));
+    }
+
+    /// <summary>
+    /// Opens the window, or gives a one-line reason why none can open here (no display, or
+    /// one that refuses). Raylib is not touched at all when the display check fails.
+    /// </summary>
+    public static GameWindow? TryOpen(WindowSettings settings, out string reason)
+    {
+        if (!DisplayProbe.TryFindDisplay(out reason)) return null;
+        var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
+        RL.SetTraceLogLevel(traceLevel);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (RL.IsWindowReady()) return new GameWindow(traceLevel);
+        reason = "the display would not open a window with OpenGL 3.3";
+        return null;
+    }
+
+    /// <summary>The player closed the window.</summary>
+    public bool CloseRequested => RL.WindowShouldClose();
+
+    public int Width => RL.GetScreenWidth();
+
+    public int Height => RL.GetScreenHeight();
+
+    /// <summary>
+    /// Connects the world: its sounds play here (silent after one warning without an audio
+    /// device), its links open in the browser, its screenshots are saved from this window.
+    /// </summary>
+    public void Attach(World world)
+    {
+        _world = world;
+        world.App.LaunchLinks = true;
+        world.App.ScreenshotSaver = RequestScreenshot;
+        world.App.ScreenWidth = Width;
+        world.App.ScreenHeight = Height;
+        _audio ??= RaylibAudio.TryOpen(_traceLevel);
+        if (_audio is not null) world.Audio = _audio;
+    }
+
+    /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/> (relative to the working folder).</summary>
+    public void RequestScreenshot(string path, int multiply = 1) => _screenshots.Add((path, Math.Max(1, multiply)));
+
+    /// <summary>
+    /// Starts a frame: reads the window's input into the world and keeps its screen size and
+    /// frame rate up to date. Returns the real seconds since the previous frame.
+    /// </summary>
+    public float BeginFrame()
+    {
+        var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
+        float dt = _frameClock.IsRunning ? (float)_frameClock.Elapsed.TotalSeconds : 1f / 60f;
+        _frameClock.Restart();
+
+        var app = world.App;
+        if (app.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = app.TargetFrameRate;
+            RL.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        app.ScreenWidth = Width;
+        app.ScreenHeight = Height;
+        _input.Poll(world.Input, InputCanvas(world.Ui));
+        return dt;
+    }
+
+    /// <summary>Draws the world as it stands: the camera's view, then the canvases; saves screenshots asked for.</summary>
+    public void Draw()
+    {
+        var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
+        _audio?.Update();
+
+        RL.BeginDrawing();
+        var background = world.Scene3D.MainCamera?.backgroundColor ?? Color.black;
+        RL.ClearBackground(background.ToRaylib());
+        _scene.Draw(world.Scene3D);
+        _canvas.Draw(world.Ui, Width, Height);
+        Rlgl.DrawRenderBatchActive();
+        // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
+        foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply);
+        _screenshots.Clear();
+        RL.EndDrawing();
+
+        if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
+    }
+
+    private static CanvasTransform InputCanvas(UiSystem ui)
+    {
+        var first = ui.Canvases.Count > 0 ? ui.Canvases[0] : null;
+        return first is null
+            ? CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight())
+            : CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), first.referenceWidth, first.referenceHeight);
+    }
+
+    private static void SaveScreenshot(string path, int multiply)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"screenshot not saved to {path}: {e.Message}");
+            return;
+        }
+        var image = RL.LoadImageFromScreen();
+        if (multiply > 1) RL.ImageResize(ref image, image.Width * multiply, image.Height * multiply);
+        bool saved = RL.ExportImage(image, full);
+        RL.UnloadImage(image);
+        if (saved) Log.Info($"screenshot saved: {full}");
+        else Log.Warning($"screenshot not saved to {full}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (_world is not null)
+        {
+            _world.App.ScreenshotSaver = null;
+            if (ReferenceEquals(_world.Audio, _audio)) _world.Audio = new SilentAudio();
+        }
+        _audio?.Dispose();
+        _scene.Dispose();
+        _fonts.Dispose();
+        _gpu.Dispose();
+        RL.CloseWindow();
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// What the window has put on the graphics card for the world's meshes and textures. The
+/// game makes meshes as it plays (shards of every broken ring), so uploads whose mesh or
+/// texture the game has let go of are freed from time to time.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    private readonly List<(WeakReference<Engine.Mesh> owner, GpuMesh gpu)> _meshes = new(256);
+    private readonly List<(WeakReference<Engine.Texture> owner, GpuTexture gpu)> _textures = new(64);
+
+    public int MeshCount => _meshes.Count;
+
+    /// <summary>The uploaded form of <paramref name="mesh"/>, or null for a mesh with nothing to draw.</summary>
+    public GpuMesh? Mesh(Engine.Mesh mesh)
+    {
+        if (mesh._gpu is GpuMesh known)
+        {
+            if (known.IsFrom(mesh)) return known;
+            known.Unload();
+            mesh._gpu = null;
+        }
+        var gpu = GpuMesh.Upload(mesh);
+        if (gpu is null) return null;
+        mesh._gpu = gpu;
+        _meshes.Add((new WeakReference<Engine.Mesh>(mesh), gpu));
+        return gpu;
+    }
+
+    public Texture2D Texture(Engine.Texture texture)
+    {
+        if (texture._gpu is GpuTexture known) return known.Texture;
+        var gpu = GpuTexture.Upload(texture);
+        texture._gpu = gpu;
+        _textures.Add((new WeakReference<Engine.Texture>(texture), gpu));
+        return gpu.Texture;
+    }
+
+    /// <summary>Frees the uploads whose mesh or texture is gone.</summary>
+    public void Sweep()
+    {
+        _meshes.RemoveAll(static e =>
+        {
+            if (!e.gpu.Unloaded && e.owner.TryGetTarget(out _)) return false;
+            e.gpu.Unload();
+            return true;
+        });
+        _textures.RemoveAll(static e =>
+        {
+            if (!e.gpu.Unloaded && e.owner.TryGetTarget(out _)) return false;
+            e.gpu.Unload();
+            return true;
+        });
+    }
+
+    public void Dispose()
+    {
+        foreach (var (owner, gpu) in _meshes)
+        {
+            gpu.Unload();
+            if (owner.TryGetTarget(out var m)) m._gpu = null;
+        }
+        foreach (var (owner, gpu) in _textures)
+        {
+            gpu.Unload();
+            if (owner.TryGetTarget(out var t)) t._gpu = null;
+        }
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// The one shader for meshes and sprites: material colour × texture, lit by the scene's
+/// directional light plus its ambient share, or shown flat for unlit materials.
+/// Texture coordinates have v = 0 at the picture's top row and repeat by the tiling.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec2 uvScale;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvScale;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform float lit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 color = texture(texture0, fragTexCoord) * colDiffuse;
+            if (lit > 0.5)
+            {
+                float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                color.rgb *= lightColor * (ambient + (1.0 - ambient) * facing);
+            }
+            finalColor = color;
+        }
+        """;
+
+    public Shader Shader { get; }
+
+    private readonly int _lightDirection, _lightColor, _ambient, _lit, _uvScale;
+    private float _currentLit = -1f;
+    private Vector2 _currentUvScale = new(float.NaN);
+
+    public LitShader()
+    {
+        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
+        _lightColor = RL.GetShaderLocation(Shader, "lightColor");
+        _ambient = RL.GetShaderLocation(Shader, "ambient");
+        _lit = RL.GetShaderLocation(Shader, "lit");
+        _uvScale = RL.GetShaderLocation(Shader, "uvScale");
+    }
+
+    public void SetLight(Vector3 direction, Color color, float ambient)
+    {
+        direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        RL.SetShaderValue(Shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _lightColor, new Vector3(color.r, color.g, color.b), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(Shader, _ambient, Math.Clamp(ambient, 0f, 1f), ShaderUniformDataType.Float);
+    }
+
+    public void SetLit(bool lit)
+    {
+        float value = lit ? 1f : 0f;
+        if (value == _currentLit) return;
+        _currentLit = value;
+        RL.SetShaderValue(Shader, _lit, value, ShaderUniformDataType.Float);
+    }
+
+    public void SetTiling(Vector2 tiling)
+    {
+        if (tiling == _currentUvScale) return;
+        _currentUvScale = tiling;
+        RL.SetShaderValue(Shader, _uvScale, tiling, ShaderUniformDataType.Vec2);
+    }
+
+    public void Dispose() => RL.UnloadShader(Shader);
+}

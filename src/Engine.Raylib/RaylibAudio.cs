@@ -1,0 +1,90 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Plays the world's audio sources on Raylib's audio device: each clip is uploaded once,
+/// each source sounds on one voice of its clip, and volume, pitch and looping follow the
+/// source every frame.
+/// </summary>
+internal sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<AudioSource, SoundVoice> _playing = new();
+    private readonly List<AudioClip> _uploaded = new();
+    private readonly List<AudioSource> _ended = new();
+
+    private RaylibAudio() { }
+
+    /// <summary>Opens the audio device; null, after one warning, when the machine has none.</summary>
+    public static RaylibAudio? TryOpen(TraceLogLevel traceLevel)
+    {
+        AlsaMessages.Silence();
+        // Raylib's own line about a missing device would repeat ours.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        RL.InitAudioDevice();
+        RL.SetTraceLogLevel(traceLevel);
+        if (RL.IsAudioDeviceReady()) return new RaylibAudio();
+        Log.Warning("no audio device could be opened; the game plays without sound");
+        return null;
+    }
+
+    public void Start(AudioSource source)
+    {
+        Stop(source);
+        if (source.clip is not { } clip) return;
+        bool fresh = clip._device is null;
+        var sounds = ClipSounds.For(clip);
+        if (sounds is null) return;
+        if (fresh) _uploaded.Add(clip);
+
+        var voice = sounds.TakeVoice();
+        if (voice.Owner is { } previous && !ReferenceEquals(previous, source)) _playing.Remove(previous);
+        voice.Owner = source;
+        _playing[source] = voice;
+        Apply(source, voice);
+        RL.PlaySound(voice.Sound);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_playing.Remove(source, out var voice)) return;
+        voice.Owner = null;
+        RL.StopSound(voice.Sound);
+    }
+
+    /// <summary>Once a frame: follows volume and pitch, restarts loops, frees voices whose sound ended.</summary>
+    public void Update()
+    {
+        foreach (var (source, voice) in _playing)
+        {
+            if (RL.IsSoundPlaying(voice.Sound)) { Apply(source, voice); continue; }
+            if (source.loop) { Apply(source, voice); RL.PlaySound(voice.Sound); continue; }
+            _ended.Add(source);
+        }
+        foreach (var source in _ended)
+        {
+            _playing.Remove(source, out var voice);
+            voice!.Owner = null;
+        }
+        _ended.Clear();
+    }
+
+    private static void Apply(AudioSource source, SoundVoice voice)
+    {
+        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
+        RL.SetSoundPitch(voice.Sound, Math.Clamp(source.pitch, 0.01f, 8f));
+    }
+
+    public void Dispose()
+    {
+        _playing.Clear();
+        foreach (var clip in _uploaded)
+        {
+            if (clip._device is ClipSounds sounds) sounds.Unload();
+            clip._device = null;
+        }
+        _uploaded.Clear();
+        RL.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>
+/// Turns the window's mouse, touch and keys into the world's input events. Key presses
+/// come from Raylib's queue, so a tap shorter than a frame still reaches the game as a
+/// press followed by its release.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly Key[] _gameKeys = Enum.GetValues<Key>();
+    private bool _pointerDown;
+    private Vector2 _lastPointer = new(float.NaN, float.NaN);
+
+    public void Poll(InputState input, CanvasTransform canvas)
+    {
+        PollKeys(input);
+        PollPointer(input, canvas);
+    }
+
+    private void PollKeys(InputState input)
+    {
+        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        {
+            var key = KeyMap.ToGame(code);
+            if (key == Key.None || _held[(int)key]) continue;
+            _held[(int)key] = true;
+            input.KeyDown(key);
+        }
+        foreach (var key in _gameKeys)
+        {
+            if (!_held[(int)key] || AnyRaylibKeyDown(key)) continue;
+            _held[(int)key] = false;
+            input.KeyUp(key);
+        }
+    }
+
+    private static bool AnyRaylibKeyDown(Key key)
+    {
+        foreach (var (raylib, game) in KeyMap.Pairs)
+            if (game == key && RL.IsKeyDown(raylib)) return true;
+        return false;
+    }
+
+    private void PollPointer(InputState input, CanvasTransform canvas)
+    {
+        // On a desktop the touch count stays 0 and the mouse is the pointer.
+        bool touching = RL.GetTouchPointCount() > 0;
+        bool down = touching || RL.IsMouseButtonDown(MouseButton.Left);
+        var position = canvas.ToCanvas(touching ? RL.GetTouchPosition(0) : RL.GetMousePosition());
+
+        if (down && !_pointerDown) input.PointerDown(position);
+        else if (!down && _pointerDown) input.PointerUp(position);
+        else if (position != _lastPointer) input.PointerMove(position);
+        _pointerDown = down;
+        _lastPointer = position;
+    }
+}

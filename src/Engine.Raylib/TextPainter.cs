@@ -1,0 +1,45 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Draws text labels line by line at the canvas scale, aligned in their rectangle and centred vertically.</summary>
+internal sealed class TextPainter(FontLibrary fonts)
+{
+    /// <summary>Line advance as a share of the font size.</summary>
+    private const float LineHeight = 1.15f;
+
+    private static readonly char[] LineBreaks = ['\n'];
+
+    public void Draw(Text label, Engine.Rect box, float scale, float alpha)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var color = label.color.ToRaylib(alpha);
+        if (color.A == 0) return;
+        float size = label.fontSize * scale;
+        if (size < 1f) return;
+
+        var font = label.bold ? fonts.Bold : fonts.Regular;
+        // Raylib's built-in font is tight: give it the spacing it is drawn with by default.
+        float spacing = fonts.IsBuiltIn(font) ? size / 10f : 0f;
+        var lines = label.text.Replace("\r", "").Split(LineBreaks);
+        float advance = size * LineHeight;
+        float y = box.y + (box.height - advance * lines.Length) * 0.5f + (advance - size) * 0.5f;
+        foreach (var line in lines)
+        {
+            if (line.Length > 0)
+            {
+                float width = RL.MeasureTextEx(font, line, size, spacing).X;
+                float x = label.alignment switch
+                {
+                    TextAlign.Left => box.x,
+                    TextAlign.Right => box.xMax - width,
+                    _ => box.x + (box.width - width) * 0.5f,
+                };
+                RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            }
+            y += advance;
+        }
+    }
+}

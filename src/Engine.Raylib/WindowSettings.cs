@@ -1,0 +1,15 @@
+namespace Engine.Raylib;
+
+/// <summary>How the game's window opens: portrait 540 × 960 by default, resizable.</summary>
+public sealed record WindowSettings
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Ringfall";
+
+    /// <summary>4× multisampling: smoother ring edges, about a third of the frame rate on software rendering.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Lets Raylib print its own information lines (otherwise only its errors).</summary>
+    public bool Verbose { get; init; }
+}

@@ -1,0 +1,26 @@
+namespace Ringfall.Host;
+
+/// <summary>How the player started the game, from the command line.</summary>
+public sealed record HostOptions
+{
+    /// <summary>No window and no sound; frames of exactly 1/60 s, as fast as the machine goes.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames with exit code 0; null plays until the game quits or the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file the window saves its last frame to before exiting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Where the stored settings live; null for the user's data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Level stored as the current one before the game starts.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Seed of the shared random generator; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Print this level's description and exit, without a window.</summary>
+    public int? DescribeLevel { get; init; }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>The ball at the world origin: its body and collider, the visible sphere, trail, fire and splash, and its shattered pieces.</summary>
+public static class BallScene
+{
+    public static readonly Color BallColor = new(0.97f, 0.32f, 0.42f, 1f);
+
+    public static BallMover Build(Texture dot)
+    {
+        var ballObject = new GameObject("Ball");
+        ballObject.layer = SceneLayout.BallLayer;
+        var body = ballObject.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        ballObject.AddComponent<SphereCollider>().radius = SceneLayout.BallRadius;
+        ballObject.AddComponent<EffectProc>();
+
+        var sphere = new GameObject("Sphere");
+        sphere.transform.SetParent(ballObject.transform, keepWorld: false);
+        var sphereRenderer = sphere.AddComponent<MeshRenderer>();
+        sphereRenderer.mesh = MeshBuilder.Sphere(SceneLayout.BallRadius, 16, 24);
+        sphereRenderer.sharedMaterial = new Material("ball") { color = BallColor };
+
+        var trailObject = new GameObject("Trail");
+        trailObject.transform.SetParent(ballObject.transform, keepWorld: false);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.time = 0.18f;
+        trail.startWidth = SceneLayout.BallRadius * 1.6f;
+
+        var fire = Child(ballObject, "Fire");
+        var fireParticles = Particles.Emitter(fire, dot, new Color(1f, 0.55f, 0.1f, 1f));
+        fireParticles.looping = true;
+        fireParticles.burstCount = 0;
+        fireParticles.emissionRate = 60f;
+        fireParticles.startLifetime = 0.35f;
+        fireParticles.startSpeed = 0.6f;
+        fireParticles.startSize = 0.11f;
+        fireParticles.gravityModifier = -0.3f;
+        fireParticles.shapeRadius = SceneLayout.BallRadius;
+
+        var fireStart = Child(ballObject, "Fire start");
+        var fireBurst = Particles.Emitter(fireStart, dot, new Color(1f, 0.85f, 0.3f, 1f));
+        fireBurst.burstCount = 24;
+        fireBurst.startLifetime = 0.4f;
+        fireBurst.startSpeed = 2.4f;
+        fireBurst.startSize = 0.09f;
+        fireBurst.gravityModifier = 0f;
+        fireBurst.duration = 0.05f;
+
+        var ball = ballObject.AddComponent<Ball>();
+        ball.m_coreSphere = sphere;
+        ball.m_particles = Particles.Splash(dot);
+        ball.m_partsFire = fireParticles;
+        ball.m_partsFireStart = fireBurst;
+        ball.m_prefBallParts = Pieces();
+
+        var mover = ballObject.AddComponent<BallMover>();
+        mover.layerMask = 1 << SceneLayout.TowerLayer;
+        ball.SetColor(BallColor);
+        return mover;
+    }
+
+    /// <summary>A dozen shards in a loose ball shape, thrown apart when the run crashes.</summary>
+    private static GameObject Pieces()
+    {
+        var pieces = GameObject.CreateTemplate("Ball pieces");
+        var material = new Material("ball piece") { color = BallColor };
+        for (int i = 0; i < 12; i++)
+        {
+            var shard = GameObject.CreateTemplate("Piece");
+            shard.transform.SetParent(pieces.transform, keepWorld: false);
+            float a = i * MathF.PI * 2f / 12f;
+            shard.transform.localPosition = new Vector3(MathF.Cos(a), (i % 3 - 1) * 0.8f, MathF.Sin(a)) * (SceneLayout.BallRadius * 0.55f);
+            var renderer = shard.AddComponent<MeshRenderer>();
+            renderer.mesh = MeshBuilder.Shard(SceneLayout.BallRadius * 0.8f, i + 1);
+            renderer.sharedMaterial = material;
+            shard.AddComponent<Rigidbody>().useGravity = true;
+        }
+        return pieces;
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var child = new GameObject(name);
+        child.transform.SetParent(parent.transform, keepWorld: false);
+        return child;
+    }
+}

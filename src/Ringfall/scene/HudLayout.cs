@@ -1,0 +1,54 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>The in-game display: level numbers either side of the progress bar, the score, the fire ring and its warning.</summary>
+public static class HudLayout
+{
+    public static GameUI Build(Transform canvas)
+    {
+        var root = UiFactory.FullScreen(canvas, "HUD");
+        var hud = root.AddComponent<GameUI>();
+
+        // Tinted with the skin's interface colour: the children of the core that carry images.
+        var core = UiFactory.FullScreen(root.transform, "Progress");
+        UiFactory.Panel(core.transform, "Bar back", new Vector2(540, 150), new Vector2(560, 34), new Color(1f, 1f, 1f, 0.35f), 17f);
+        var bar = UiFactory.Panel(core.transform, "Bar", new Vector2(540, 150), new Vector2(560, 34), Color.white, 17f);
+        bar.filled = true;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        UiFactory.Panel(core.transform, "Level now", new Vector2(200, 150), new Vector2(110, 110), Color.white, 55f);
+        UiFactory.Panel(core.transform, "Level next", new Vector2(880, 150), new Vector2(110, 110), Color.white, 55f);
+        var numL = UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white);
+        var numR = UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white);
+        var score = UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white);
+
+        var circle = UiFactory.Element(root.transform, "Fire bar", new Vector2(540, 1620), new Vector2(170, 170));
+        var circleBack = circle.AddComponent<Image>();
+        circleBack.color = new Color(0f, 0f, 0f, 0.25f);
+        circleBack.cornerRadius = 85f;
+        circleBack.raycastTarget = false;
+        var ring = UiFactory.Panel(circle.transform, "Fire fill", new Vector2(85, 85), new Vector2(170, 170), Color.white);
+        ring.filled = true;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.ringThickness = 0.28f;
+        ring.fillAmount = 0f;
+        ring.raycastTarget = false;
+
+        var warning = UiFactory.Label(root.transform, "Fire warning", "!", new Vector2(540, 1620), new Vector2(170, 170), 110f,
+            new Color(1f, 0.3f, 0.25f, 1f)).gameObject;
+
+        hud.m_core = core;
+        hud.m_txtNumL = numL;
+        hud.m_txtNumR = numR;
+        hud.m_imgBar = bar;
+        hud.m_txtScore = score;
+        hud.m_circleBar = circle;
+        hud.m_imgCircleBar = ring;
+        hud.m_objWarning = warning;
+        foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) image.raycastTarget = false;
+        root.SetActive(false);
+        return hud;
+    }
+}

@@ -1,0 +1,67 @@
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>The canvas: HUD, windows and the full-screen tap panel, wired to the window manager and the run controller.</summary>
+public static class InterfaceScene
+{
+    public static UIProc Build(GameMain game)
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.transform;
+
+        var hud = HudLayout.Build(canvas);
+        var tapPanel = TapPanel(canvas, game);
+        var menu = WindowLayouts.MainMenu(canvas, out var play, out var openSettings);
+        var gameOver = WindowLayouts.GameOver(canvas, out var restart, out var resume, out var noThanks);
+        var win = WindowLayouts.LevelComplete(canvas, out var next);
+        var message = WindowLayouts.Message(canvas, out var ok);
+        var settings = WindowLayouts.Settings(canvas, out var sound, out var back);
+        var rate = WindowLayouts.RateUs(canvas);
+
+        var ui = canvasObject.AddComponent<UIProc>();
+        ui.m_gameUI = hud;
+        ui.m_game = game;
+        ui.m_mainMenu = menu;
+        ui.m_wndGameOver = gameOver;
+        ui.m_wndGameWin = win;
+        ui.m_msg = message;
+        ui.tapPanel = tapPanel;
+        game.m_ui = ui;
+        game.tapPanel = tapPanel;
+
+        menu.m_gameUI = hud.gameObject;
+        menu.m_settings = settings.gameObject;
+        settings.wndMainMenu = menu.gameObject;
+
+        play.onClick.AddListener(game.StartGame);
+        openSettings.onClick.AddListener(menu.onClickSettings);
+        restart.onClick.AddListener(ui.onClickRestart);
+        resume.onClick.AddListener(ui.onClickContinue);
+        noThanks.onClick.AddListener(gameOver.onClickContinueCancel);
+        next.onClick.AddListener(ui.onClickNext);
+        ok.onClick.AddListener(message.onClickOK);
+        sound.onClick.AddListener(settings.onClickMute);
+        back.onClick.AddListener(settings.ButtonBack);
+
+        var backKey = canvasObject.AddComponent<BackKey>();
+        backKey.m_ui = ui;
+        backKey.m_settings = settings;
+        backKey.m_rate = rate;
+        return ui;
+    }
+
+    /// <summary>An invisible panel over the play field: pressing it holds the ball down, releasing lets it bounce.</summary>
+    private static GameObject TapPanel(Transform canvas, GameMain game)
+    {
+        var panel = UiFactory.FullScreen(canvas, "Tap panel");
+        panel.AddComponent<Image>().color = Color.clear;
+        var press = panel.AddComponent<PressTarget>();
+        press.receivesKeys = true;
+        press.onPress.AddListener(() => game.onClick(true));
+        press.onRelease.AddListener(() => game.onClick(false));
+        panel.SetActive(false);
+        return panel;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Ringfall.Scene;
+
+/// <summary>
+/// Where things stand. The ball lives at the world origin; the tower's axis stands behind it,
+/// so the ball bounces over the middle of the ring segments. Each ring's segments hang below
+/// the ring's origin, their tops far enough down that a resting ball never touches them.
+/// </summary>
+public static class SceneLayout
+{
+    public const int TowerLayer = 8;
+    public const int BallLayer = 9;
+
+    public const float RingInnerRadius = 0.42f;
+    public const float RingOuterRadius = 1.5f;
+    public const float RingMiddleRadius = (RingInnerRadius + RingOuterRadius) / 2f;
+    public const float SegmentTop = -0.215f;
+    public const float SegmentBottom = -0.32f;
+    public const float SegmentBevel = 0.02f;
+    /// <summary>Seen from the camera, a thin dark seam between neighbouring segments.</summary>
+    public const float SegmentGapDegrees = 1.2f;
+
+    /// <summary>The tower axis: straight behind the ball at the segments' middle radius, ring 0 just above the ball's rest.</summary>
+    public static readonly Vector3 TowerAxis = new(0f, 0.02f, RingMiddleRadius);
+
+    /// <summary>Radians a second: one turn in about 3.5 s.</summary>
+    public const float SpinSpeed = 1.8f;
+
+    public const float ColumnRadius = 0.4f;
+
+    public const float BallRadius = 0.17f;
+
+    /// <summary>The camera's place on its rig, which follows the ball down: above and in front of the ball.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 2.9f, -3.6f);
+    /// <summary>The point on the rig the camera looks at: a little below the ball, towards the tower.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, -0.7f, 0.55f);
+    public const float CameraFieldOfView = 60f;
+}

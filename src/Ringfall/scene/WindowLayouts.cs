@@ -1,0 +1,119 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>The game's windows laid out on the portrait canvas; their controls are wired to the window manager by the caller.</summary>
+public static class WindowLayouts
+{
+    private static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
+    private static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
+    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
+
+    public static WndMainMenu MainMenu(Transform canvas, out Button play, out Button settings)
+    {
+        var root = UiFactory.FullScreen(canvas, "Main menu");
+        root.AddComponent<Animator>();
+        var menu = root.AddComponent<WndMainMenu>();
+        UiFactory.Label(root.transform, "Title", "RINGFALL", new Vector2(540, 430), new Vector2(1000, 200), 150f, Color.white);
+        menu.mainNumLevel = UiFactory.Label(root.transform, "Level", "LEVEL 1", new Vector2(540, 600), new Vector2(800, 120), 80f, Color.white);
+        play = UiFactory.Button(root.transform, "Play", "PLAY", new Vector2(540, 1380), new Vector2(520, 170), Accent, 84f);
+        settings = UiFactory.Button(root.transform, "Settings", "SETTINGS", new Vector2(540, 1600), new Vector2(420, 120), Calm, 56f);
+        UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, 1780), new Vector2(1000, 80), 44f,
+            new Color(1f, 1f, 1f, 0.85f));
+        return menu;
+    }
+
+    public static WndGameOver GameOver(Transform canvas, out Button restart, out Button resume, out Button noThanks)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Game over", 0.45f);
+        var window = root.AddComponent<WndGameOver>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 820), new Vector2(860, 760), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "GAME OVER", new Vector2(540, 560), new Vector2(800, 120), 96f, Ink);
+        window.m_txtScores = UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 760), new Vector2(700, 180), 150f, Accent);
+        window.m_txtScores.gameObject.AddComponent<EffectProc>();
+        UiFactory.Label(root.transform, "Best caption", "BEST", new Vector2(540, 920), new Vector2(400, 70), 48f, Ink);
+        window.m_txtBest = UiFactory.Label(root.transform, "Best", "0", new Vector2(540, 1000), new Vector2(600, 90), 64f, Ink);
+        window.m_txtTimer = UiFactory.Label(root.transform, "Timer", "", new Vector2(540, 1110), new Vector2(300, 80), 60f, Calm);
+
+        restart = UiFactory.Button(root.transform, "Restart", "RESTART", new Vector2(540, 1380), new Vector2(560, 170), Accent, 80f);
+        resume = UiFactory.Button(root.transform, "Continue", "CONTINUE", new Vector2(540, 1380), new Vector2(560, 170), Calm, 80f);
+        noThanks = UiFactory.Button(root.transform, "No thanks", "NO THANKS", new Vector2(540, 1590), new Vector2(420, 110),
+            new Color(0f, 0f, 0f, 0.3f), 52f);
+        window.m_restart = restart.gameObject;
+        window.m_continue = resume.gameObject;
+        window.m_noThanks = noThanks.gameObject;
+        root.SetActive(false);
+        return window;
+    }
+
+    public static wndGameWin LevelComplete(Transform canvas, out Button next)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Level complete", 0.3f);
+        var window = root.AddComponent<wndGameWin>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 800), new Vector2(860, 560), Card, 60f);
+        window.m_txtComplete = UiFactory.Label(root.transform, "Caption", "", new Vector2(540, 780), new Vector2(800, 300), 96f, Ink);
+        next = UiFactory.Button(root.transform, "Next", "NEXT LEVEL", new Vector2(540, 1380), new Vector2(600, 170), Accent, 80f);
+        root.SetActive(false);
+        return window;
+    }
+
+    public static wndMessage Message(Transform canvas, out Button ok)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Message", 0.5f);
+        var window = root.AddComponent<wndMessage>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 520), Card, 60f);
+        window.m_text = UiFactory.Label(root.transform, "Text", "", new Vector2(540, 840), new Vector2(780, 300), 56f, Ink);
+        ok = UiFactory.Button(root.transform, "OK", "OK", new Vector2(540, 1060), new Vector2(360, 130), Calm, 64f);
+        root.SetActive(false);
+        return window;
+    }
+
+    public static GameSettings Settings(Transform canvas, out Button sound, out Button back)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Settings", 0.45f);
+        var settings = root.AddComponent<GameSettings>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 1000), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "SETTINGS", new Vector2(540, 520), new Vector2(800, 120), 90f, Ink);
+        sound = UiFactory.Button(root.transform, "Sound", "SOUND", new Vector2(540, 720), new Vector2(560, 140), Calm, 64f);
+        settings.m_sfxMute = sound.GetComponentInChildren<Text>()!;
+        settings.buttonFacebook = UiFactory.Button(root.transform, "Facebook", "FACEBOOK", new Vector2(540, 900), new Vector2(560, 120), Calm, 52f);
+        settings.buttonTwitter = UiFactory.Button(root.transform, "Twitter", "TWITTER", new Vector2(540, 1050), new Vector2(560, 120), Calm, 52f);
+        settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1200), new Vector2(560, 120),
+            Calm, 52f);
+        back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1340), new Vector2(360, 120), Accent, 60f);
+        settings.linkFacebook = "https://www.example.com/ringfall/facebook";
+        settings.linkTwitter = "https://www.example.com/ringfall/twitter";
+        settings.linkPrivacyPolicy = "https://www.example.com/ringfall/privacy";
+        root.SetActive(false);
+        return settings;
+    }
+
+    /// <summary>The rating prompt: five stars, a rate control that starts disabled, and a close control.</summary>
+    public static WndRateUS RateUs(Transform canvas)
+    {
+        var root = UiFactory.WindowRoot(canvas, "Rate us", 0.45f);
+        var window = root.AddComponent<WndRateUS>();
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 700), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 680), new Vector2(800, 100), 64f, Ink);
+        var stars = UiFactory.FullScreen(root.transform, "Stars");
+        for (int i = 1; i <= 5; i++)
+        {
+            var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 860), new Vector2(110, 110),
+                new Color(1f, 0.78f, 0.15f, 1f));
+            star.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.36f);
+            int count = i;
+            star.onClick.AddListener(() => window.onClickRate(count));
+        }
+        var rate = UiFactory.Button(root.transform, "Rate", "RATE", new Vector2(540, 1060), new Vector2(420, 130), Accent, 64f);
+        rate.interactable = false;
+        rate.onClick.AddListener(window.onClickRateUS);
+        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1190), new Vector2(300, 90), new Color(0f, 0f, 0f, 0.3f), 44f);
+        close.onClick.AddListener(window.onClickClose);
+        window.m_stars = stars;
+        window.m_btnRateUs = rate;
+        root.SetActive(false);
+        return window;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Globalization;
+using Engine;
+using Ringfall.Platform;
+
+namespace Ringfall.Tests.Game;
+
+public sealed class PlayerDataTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("ringfall-data-").FullName;
+    private readonly World _world;
+    private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
+
+    public PlayerDataTests()
+    {
+        PlayerData.Forget();
+        RemoteSettings.Reset();
+        _world = new World { Settings = new SettingsStore(_folder) };
+    }
+
+    public void Dispose()
+    {
+        PlayerData.Now = () => DateTime.Now;
+        CultureInfo.CurrentCulture = _culture;
+        PlayerData.Forget();
+        _world.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private string SettingsFile => Path.Combine(_folder, "settings.json");
+
+    [Fact]
+    public void A_fresh_install_starts_on_level_one_with_no_score_sound_on_and_saves_the_first_start_day()
+    {
+        var data = PlayerData.Instance;
+        Assert.Equal(1, data.GetLevel());
+        Assert.Equal(0, data.GetScore());
+        Assert.Equal(0, data.GetBestScore());
+        Assert.False(data.IsSfxMuted());
+        Assert.True(new SettingsStore(_folder).HasKey("first_start_day"));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 5, false)]
+    [InlineData(4, 5, 5, true)]
+    [InlineData(9, 3, 9, false)]
+    public void A_best_score_is_stored_only_when_beaten(int stored, int submitted, int best, bool saves)
+    {
+        var data = PlayerData.Instance;
+        data.SetInt("best_scores", stored);
+        File.Delete(SettingsFile);
+
+        data.SubmitBestScore(submitted);
+
+        Assert.Equal(best, data.GetBestScore());
+        Assert.Equal(saves, File.Exists(SettingsFile));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, 0)]
+    [InlineData(0, 23, 59, 0)]
+    [InlineData(1, 0, 1, 1)]
+    [InlineData(10, 12, 0, 10)]
+    public void Days_since_the_first_start_count_whole_calendar_days(int daysLater, int hour, int minute, int expected)
+    {
+        var first = new DateTime(2026, 3, 14, 9, 30, 0);
+        PlayerData.Now = () => first;
+        var data = PlayerData.Instance;
+        PlayerData.Now = () => first.Date.AddDays(daysLater).AddHours(hour).AddMinutes(minute);
+        Assert.Equal(expected, data.DaysSinceFirstStart());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void Any_stored_mute_value_but_zero_means_muted(int stored, bool muted)
+    {
+        PlayerData.Instance.SetInt("sfx_mute", stored);
+        Assert.Equal(muted, PlayerData.Instance.IsSfxMuted());
+    }
+
+    [Fact]
+    public void Muting_stores_the_integer_one()
+    {
+        PlayerData.Instance.SetSfxMuted(true);
+        Assert.Equal(1, new SettingsStore(_folder).GetInt("sfx_mute", 0));
+    }
+
+    [Fact]
+    public void A_first_start_day_written_in_another_culture_is_rewritten_as_today_with_a_warning()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        PlayerData.Now = () => new DateTime(2026, 1, 5);
+        _ = PlayerData.Instance;
+        PlayerData.Forget();
+
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        PlayerData.Now = () => new DateTime(2026, 12, 29, 18, 0, 0);
+        var data = PlayerData.Instance;
+
+        Assert.Equal(0, data.DaysSinceFirstStart());
+        Assert.Equal(new DateTime(2026, 12, 29), data.FirstStartDay);
+        Assert.Contains(_world.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("first start day", StringComparison.Ordinal));
+        Assert.Equal(new DateTime(2026, 12, 29).ToString("D", CultureInfo.CurrentCulture), new SettingsStore(_folder).GetString("first_start_day", ""));
+    }
+
+    [Theory]
+    [InlineData("{\"inapp_rate_level_ios\": 3}", true)]
+    [InlineData(null, false)]
+    [InlineData("{\"inapp_rate_level_ios\": \"three\"}", false)]
+    public void Only_a_successful_remote_settings_answer_marks_the_runtime_values(string? file, bool marked)
+    {
+        var data = PlayerData.Instance;
+        string? path = null;
+        if (file is not null) File.WriteAllText(path = Path.Combine(_folder, "remote.json"), file);
+        RemoteSettings.Load(path);
+        RemoteSettings.Complete();
+        Assert.Equal(marked, data.RuntimeValues.Count > 0);
+    }
+}

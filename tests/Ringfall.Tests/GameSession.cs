@@ -1,0 +1,121 @@
+using System.Numerics;
+using Engine;
+using Ringfall.Platform;
+using Ringfall.Scene;
+
+namespace Ringfall.Tests;
+
+/// <summary>
+/// The real main scene in a headless world with its own data folder, stepped in frames of
+/// exactly 1/60 s. Presses go through the canvas like a player's finger.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const float Frame = 1f / 60f;
+    public static readonly Vector2 PlayField = new(540f, 960f);
+
+    public World World { get; }
+    public string DataDir { get; }
+
+    private readonly bool _ownsDataDir;
+
+    /// <summary>A session on its own fresh data folder, or on <paramref name="dataDir"/>, which it then leaves in place (a later launch).</summary>
+    public GameSession(int level = 1, int seed = 1, string? dataDir = null)
+    {
+        _ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Directory.CreateTempSubdirectory("ringfall-test-").FullName;
+        PlayerData.Forget();
+        RemoteSettings.Reset();
+        SoundsMan.MuteSFX(false);
+        AdsManager.RewardedVideoReady = () => true;
+        AdsManager.RewardedVideoPlayer = done => done(true);
+        World = new World { Settings = new SettingsStore(DataDir) };
+        GameRandom.InitState(seed);
+        GameBoot.Start(World, level);
+    }
+
+    public GameMain Game => GameMain.Instance;
+    public BallMover Mover => Game.m_ballMover;
+    public Ball Ball => Game.m_ball;
+    public RoadBuilder Road => Game.m_roadBuilder;
+    public UIProc Ui => Game.m_ui;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(Frame);
+    }
+
+    /// <summary>Steps until the condition holds; fails the test when it does not within the limit.</summary>
+    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            Step();
+        }
+        Assert.Fail($"Still waiting after {maxFrames} frames for: {what}");
+    }
+
+    /// <summary>A tap on a canvas point: press, a frame, release, a frame.</summary>
+    public void Tap(Vector2 canvasPoint)
+    {
+        World.Input.PointerDown(canvasPoint);
+        Step();
+        World.Input.PointerUp(canvasPoint);
+        Step();
+    }
+
+    public void Click(Button button) => Tap(button.GetComponent<UiRect>()!.GetCanvasRect().center);
+
+    public Button ButtonNamed(string name) =>
+        World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true))
+            .Single(b => b.gameObject.name == name);
+
+    /// <summary>From the menu into play, as the player would with the Play button.</summary>
+    public void StartPlaying()
+    {
+        Step(2);
+        Click(ButtonNamed("Play"));
+    }
+
+    /// <summary>Replaces the level's tower by one built from <paramref name="settings"/> and restarts the run on it.</summary>
+    public void UseTower(RoadSettings settings)
+    {
+        Road.m_settings = [settings];
+        Road.m_selectLevel = 0;
+        Game.Restart();
+        Step(); // the replaced tower leaves at the end of the frame
+    }
+
+    /// <summary>A tower without a single wall.</summary>
+    public void UseOpenTower(int length) =>
+        UseTower(new RoadSettings { length = length, startEmpty = length, fillMain = 0, sectorFill = 0 });
+
+    /// <summary>The rings standing in the core, top first.</summary>
+    public List<Figure> Rings() =>
+        Road.m_objCore.transform.Children.Select(c => c.GetComponent<Figure>()).OfType<Figure>()
+            .Where(f => !f.gameObject.IsDestroyed && !f.IsKilled).ToList();
+
+    /// <summary>Turns every segment of the ring into a wall, so the ball cannot miss one.</summary>
+    public void WallRing(Figure ring)
+    {
+        var stone = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel()).stone;
+        foreach (var part in ring.Parts)
+        {
+            part.SetWall();
+            part.SetTexture(stone);
+        }
+    }
+
+    public void Press() => World.Input.PointerDown(PlayField);
+
+    public void Release() => World.Input.PointerUp(PlayField);
+
+    public void Dispose()
+    {
+        World.Dispose();
+        PlayerData.Forget();
+        if (!_ownsDataDir) return;
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,85 @@
+using Engine;
+using Ringfall.Host;
+
+namespace Ringfall.Tests.Host;
+
+public class HeadlessRunTests
+{
+    private sealed class FrameWatch : Behaviour
+    {
+        public readonly List<float> DeltaTimes = new();
+        public int QuitAtFrame = -1;
+
+        protected override void OnFrame()
+        {
+            DeltaTimes.Add(Time.unscaledDeltaTime);
+            if (DeltaTimes.Count == QuitAtFrame) World.Current.App.Quit();
+        }
+    }
+
+    [Theory]
+    [InlineData(7, -1, 7)]    // the frame limit ends the run
+    [InlineData(null, 3, 3)]  // no limit: the game's quit ends it
+    [InlineData(10, 4, 4)]    // a quit before the limit wins
+    [InlineData(0, -1, 0)]
+    public void The_headless_loop_steps_sixtieths_until_the_limit_or_a_quit(int? frames, int quitAt, int expected)
+    {
+        using var world = new World();
+        var watch = new GameObject("watch").AddComponent<FrameWatch>();
+        watch.QuitAtFrame = quitAt;
+
+        int ran = HeadlessLoop.Run(world, frames);
+
+        Assert.Equal(expected, ran);
+        Assert.Equal(expected, watch.DeltaTimes.Count);
+        Assert.All(watch.DeltaTimes, dt => Assert.Equal(1f / 60f, dt));
+    }
+
+    [Fact]
+    public void A_headless_run_keeps_the_chosen_level_in_the_data_folder()
+    {
+        using var temp = new TempDir();
+        string data = temp["saves/ringfall"];   // not there yet: the run makes it
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--frames", "30", "--data-dir", data, "--level", "4", "--seed", "1");
+
+        Assert.True(code == 0, console.Err);
+        Assert.Equal("", console.Err);
+        Assert.True(File.Exists(Path.Combine(data, SettingsStore.FileName)));
+        Assert.Equal(4, new SettingsStore(data).GetInt("curr_level"));
+    }
+
+    [Fact]
+    public void The_seed_fixes_the_game_s_random_numbers()
+    {
+        using var temp = new TempDir();
+        int After(string seed, string dir)
+        {
+            var (code, console) = ConsoleCapture.Run("--headless", "--frames", "20", "--data-dir", temp[dir], "--seed", seed);
+            Assert.True(code == 0, console.Err);
+            return GameRandom.seed;
+        }
+
+        int first = After("12345", "a");
+        int again = After("12345", "b");
+        int other = After("54321", "c");
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_is_reported_once_and_the_game_plays_on()
+    {
+        using var temp = new TempDir();
+        File.WriteAllText(temp["taken"], "a file where the folder should go");
+        string data = Path.Combine(temp["taken"], "ringfall");
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--frames", "30", "--data-dir", data, "--level", "2");
+
+        Assert.Equal(0, code);
+        var report = Assert.Single(console.ErrLines, line => line.Contains(data));
+        Assert.StartsWith("warning: settings: cannot save", report);
+        Assert.False(Directory.Exists(data));
+    }
+}

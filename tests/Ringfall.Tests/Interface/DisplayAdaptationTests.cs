@@ -1,0 +1,90 @@
+using Engine;
+
+namespace Ringfall.Tests.Interface;
+
+public class DisplayAdaptationTests
+{
+    [Theory]
+    [InlineData(1080, 1920, 60f)]
+    [InlineData(1080, 2340, 69f)]
+    [InlineData(1125, 2436, 69f)]
+    [InlineData(2340, 1080, 69f)]
+    [InlineData(1920, 1080, 60f)]
+    public void Tall_narrow_screens_widen_the_view_in_either_orientation(int width, int height, float fieldOfView)
+    {
+        using var world = new World(new AppServices { ScreenWidth = width, ScreenHeight = height });
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.gameObject.AddComponent<CameraScaler>();
+        Assert.Equal(fieldOfView, camera.fieldOfView);
+    }
+
+    [Theory]
+    [InlineData(828, 1792, true)]
+    [InlineData(1242, 2688, true)]
+    [InlineData(1080, 1920, false)]
+    public void The_notched_phone_sizes_are_recognised(int width, int height, bool series)
+    {
+        using var world = new World(new AppServices { ScreenWidth = width, ScreenHeight = height });
+        Assert.Equal(series, CameraScaler.isIPhoneXSeries);
+    }
+
+    private static (int low, int quality) Probe(GameSession s, float[] frameTimes)
+    {
+        var probe = s.World.FindFirstObjectOfType<QualitySwitcher>()!;
+        foreach (float dt in frameTimes) s.World.Step(dt);
+        return (probe.LowCount, QualitySettings.GetQualityLevel());
+    }
+
+    [Fact]
+    public void The_first_launch_lowers_the_quality_once_at_the_tenth_slow_sample_and_every_launch_clears_the_score()
+    {
+        int top = QualitySettings.names.Length - 1;
+        QualitySettings.SetQualityLevel(top);
+        var folder = Directory.CreateTempSubdirectory("ringfall-probe-").FullName;
+        try
+        {
+            using (var s = new GameSession(dataDir: folder))
+            {
+                PlayerData.Instance.SetScore(40);
+                s.Step();
+                Assert.Equal(0, PlayerData.Instance.GetScore());
+                // Four seconds of fine frames, then nine slow samples (0.3 s apart) and fine ones again: nothing changes.
+                var (low, quality) = Probe(s, [.. Enumerable.Repeat(1f / 60f, 240), .. Enumerable.Repeat(0.05f, 54), .. Enumerable.Repeat(1f / 60f, 60)]);
+                Assert.Equal((9, top), (low, quality));
+                (low, quality) = Probe(s, [.. Enumerable.Repeat(0.05f, 60)]);
+                Assert.Equal((10, top - 1), (low, quality));
+                (low, quality) = Probe(s, [.. Enumerable.Repeat(0.05f, 60)]);
+                Assert.Equal((10, top - 1), (low, quality));
+            }
+
+            QualitySettings.SetQualityLevel(top);
+            using (var again = new GameSession(dataDir: folder))
+            {
+                PlayerData.Instance.SetScore(40);
+                again.Step();
+                Assert.Equal(0, PlayerData.Instance.GetScore());
+                var (low, quality) = Probe(again, [.. Enumerable.Repeat(0.05f, 400)]);
+                Assert.Equal((0, top), (low, quality));
+            }
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(top);
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_sample_at_exactly_the_minimum_rate_is_not_slow()
+    {
+        using var s = new GameSession();
+        s.Step();
+        // The longest frame whose rate still comes out as 28 (1/28 itself rounds to 27.99999).
+        float frame28 = MathF.BitDecrement(1f / 28f);
+        var probe = s.World.FindFirstObjectOfType<QualitySwitcher>()!;
+        var (low, _) = Probe(s, [.. Enumerable.Repeat(frame28, 600)]);
+        Assert.Equal(28, probe.CalcFPS());
+        Assert.Equal(0, low);
+    }
+}

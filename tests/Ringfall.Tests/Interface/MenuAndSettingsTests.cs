@@ -1,0 +1,126 @@
+using Engine;
+
+namespace Ringfall.Tests.Interface;
+
+public class MenuAndSettingsTests
+{
+    [Fact]
+    public void A_fresh_install_shows_level_one_and_the_menu_hint()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+        Assert.Equal("LEVEL 1", s.Ui.m_mainMenu.mainNumLevel.text);
+        Assert.Contains(s.Ui.m_mainMenu.gameObject.GetComponentsInChildren<Text>(), t => t.text == "tap and hold to smash");
+        Assert.False(s.Game.tapPanel.activeSelf);
+        Assert.Equal(0.1f, new SettingsStore(s.DataDir).GetFloat("init_ads_delay", 0f));
+    }
+
+    [Fact]
+    public void Settings_open_from_the_menu_and_back_returns_to_it_with_the_hud_still_hidden()
+    {
+        using var s = new GameSession(level: 6);
+        s.Step(2);
+        s.Click(s.ButtonNamed("Settings"));
+        var settings = s.World.FindFirstObjectOfType<GameSettings>()!;
+        Assert.False(s.Ui.m_mainMenu.IsVisible);
+        Assert.False(s.Ui.m_gameUI.gameObject.activeSelf);
+
+        PlayerData.Instance.SetLevel(7);
+        s.Click(s.ButtonNamed("Back"));
+        Assert.False(settings.gameObject.activeSelf);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+        Assert.Equal("LEVEL 7", s.Ui.m_mainMenu.mainNumLevel.text);
+        Assert.False(s.Ui.m_gameUI.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_mute_control_flips_the_stored_setting_the_caption_and_the_sounds_and_twice_restores_them()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        s.Click(s.ButtonNamed("Settings"));
+        var settings = s.World.FindFirstObjectOfType<GameSettings>()!;
+        Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
+
+        s.Click(s.ButtonNamed("Sound"));
+        Assert.Equal(1, new SettingsStore(s.DataDir).GetInt("sfx_mute", 0));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
+        Assert.True(SoundsMan.IsMuted);
+        Assert.False(SoundsMan.Play("jump", 0f));
+
+        s.Click(s.ButtonNamed("Back"));
+        s.Click(s.ButtonNamed("Settings"));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
+
+        s.Click(s.ButtonNamed("Sound"));
+        Assert.Equal(0, new SettingsStore(s.DataDir).GetInt("sfx_mute", 1));
+        Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
+        Assert.False(SoundsMan.IsMuted);
+    }
+
+    [Fact]
+    public void A_stored_mute_is_in_force_from_the_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("ringfall-mute-").FullName;
+        var store = new SettingsStore(folder);
+        store.SetInt("sfx_mute", 1);
+        store.Save();
+        try
+        {
+            using var s = new GameSession(dataDir: folder);
+            s.Step(2);
+            Assert.True(SoundsMan.IsMuted);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_three_links_go_to_the_link_opener()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        s.Click(s.ButtonNamed("Settings"));
+        s.Click(s.ButtonNamed("Facebook"));
+        s.Click(s.ButtonNamed("Twitter"));
+        s.Click(s.ButtonNamed("Privacy"));
+        var settings = s.World.FindFirstObjectOfType<GameSettings>()!;
+        Assert.Equal([settings.linkFacebook, settings.linkTwitter, settings.linkPrivacyPolicy], s.World.App.OpenedLinks);
+        Assert.All(s.World.App.OpenedLinks, l => Assert.StartsWith("https://", l));
+    }
+
+    [Fact]
+    public void Escape_backs_out_of_settings_and_quits_from_the_menu()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        s.Click(s.ButtonNamed("Settings"));
+        s.World.Input.KeyDown(Key.Escape);
+        s.Step();
+        s.World.Input.KeyUp(Key.Escape);
+        s.Step();
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+        Assert.False(s.World.App.QuitRequested);
+
+        s.World.Input.KeyDown(Key.Escape);
+        s.Step();
+        Assert.True(s.World.App.QuitRequested);
+    }
+
+    [Fact]
+    public void Play_shows_the_hud_with_the_level_numbers_and_the_stored_score()
+    {
+        using var s = new GameSession(level: 7);
+        s.Step(2);
+        PlayerData.Instance.SetScore(12);
+        s.Click(s.ButtonNamed("Play"));
+        var hud = s.Ui.m_gameUI;
+        hud.UpdateUI(0.5f, PlayerData.Instance.GetScore());
+        Assert.Equal(("7", "8", "12", 0.5f), (hud.m_txtNumL.text, hud.m_txtNumR.text, hud.m_txtScore.text, hud.m_imgBar.fillAmount));
+        Assert.True(s.Game.tapPanel.activeSelf);
+        Assert.False(hud.m_circleBar.activeSelf);
+    }
+}
