@@ -5,7 +5,9 @@ namespace Ringfall.Scene;
 /// <summary>
 /// Where things stand. The ball lives at the world origin; the tower's axis stands behind it,
 /// so the ball bounces over the middle of the ring segments. Each ring's segments hang below
-/// the ring's origin, their tops far enough down that a resting ball never touches them.
+/// the ring's origin, their tops far enough down that a resting ball never touches them: the ball
+/// rests 0.02 below the next ring's origin, its collider grows with its stretch (up to 1.15 times)
+/// and the narrowest rings are scaled to 0.9, so the top must lie below (0.02 + 0.17 · 1.15) / 0.9.
 /// </summary>
 public static class SceneLayout
 {
@@ -15,8 +17,8 @@ public static class SceneLayout
     public const float RingInnerRadius = 0.42f;
     public const float RingOuterRadius = 1.5f;
     public const float RingMiddleRadius = (RingInnerRadius + RingOuterRadius) / 2f;
-    public const float SegmentTop = -0.215f;
-    public const float SegmentBottom = -0.32f;
+    public const float SegmentTop = -0.25f;
+    public const float SegmentBottom = -0.345f;
     public const float SegmentBevel = 0.02f;
     /// <summary>Seen from the camera, a thin dark seam between neighbouring segments.</summary>
     public const float SegmentGapDegrees = 1.2f;

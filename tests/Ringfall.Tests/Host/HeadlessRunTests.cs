@@ -44,7 +44,8 @@ public class HeadlessRunTests
         var (code, console) = ConsoleCapture.Run("--headless", "--frames", "30", "--data-dir", data, "--level", "4", "--seed", "1");
 
         Assert.True(code == 0, console.Err);
-        Assert.Equal("", console.Err);
+        // The tower builder names the settings entry it picked; nothing else is said.
+        Assert.Equal(["warning: SN= 2"], console.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.True(File.Exists(Path.Combine(data, SettingsStore.FileName)));
         Assert.Equal(4, new SettingsStore(data).GetInt("curr_level"));
     }

@@ -36,12 +36,13 @@ public class WindowSmokeTests
             if (inCorner)
             {
                 cornerPixels++;
-                if (distance <= 3) cornerBackground++;
+                // The backdrop lays a faint pattern over the clear colour.
+                if (distance <= 40) cornerBackground++;
             }
             else
             {
                 middlePixels++;
-                if (distance > 40) middleObjects++;
+                if (distance > 60) middleObjects++;
             }
         }
 

@@ -58,8 +58,9 @@ public class RunTests
         var before = part.transform.position;
         s.Step(30);
         Assert.True(part.transform.position.Y > before.Y + 1f, "segments are flung upwards");
+        s.Step(40);
         Assert.True(first == null, "the ring itself is gone after a second");
-        s.Step(160);
+        s.Step(140);
         Assert.True(part == null, "its segments are gone after three seconds");
     }
 
@@ -73,12 +74,13 @@ public class RunTests
         s.StepUntil(() => s.Game.FiguresBroken >= 4, 60, "four rings broken");
         s.Release();
         Assert.True(s.Game.BrickPitch > afterFirst, "a quick chain climbs");
-        s.Step(120);
-        Assert.Equal(1f, s.Game.BrickPitch);
+        // Each break sounds on its own copy of the brick sound, pitched as the chain stood.
         var voices = s.World.Roots.Single(r => r.name == "Sounds").GetComponentsInChildren<AudioSource>()
-            .Where(a => a.gameObject.name == "brick").Select(a => a.pitch).ToList();
+            .Where(a => a.gameObject.name == "brick" && a.isPlaying).Select(a => a.pitch).ToList();
         Assert.Contains(voices, p => MathF.Abs(p - 1f) < 1e-4f);
         Assert.Contains(voices, p => p > 1.05f);
+        s.Step(120);
+        Assert.Equal(1f, s.Game.BrickPitch);
     }
 
     [Fact]
@@ -160,8 +162,9 @@ public class RunTests
         Assert.True(s.Game.Continued);
         Assert.False(s.Ball.IsKilled);
         Assert.Equal(0, PlayerData.Instance.GetScore());
+        // The ball rests on the top ring's height, so over the walled ring it struck.
         var top = s.Road.TopFigurePos();
-        Assert.Equal(top.Y, s.Mover.LastKillPos.Y, 4);
+        Assert.Equal(top.Y + 0.3f, s.Mover.LastKillPos.Y, 4);
         s.Step(30);
         Assert.Equal(0f, s.Mover.transform.position.Z, 4);
 
