@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity = new(0, -9.81f, 0);
 
+    /// <summary>Made by its world, which steps it and dispatches its contacts.</summary>
     internal PhysicsWorld(World world) { }
 
     /// <summary>Enabled colliders.</summary>
