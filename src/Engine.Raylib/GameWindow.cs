@@ -16,7 +16,7 @@ public sealed class GameWindow : IDisposable
     private readonly FontLibrary _fonts = new();
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
-    private readonly RaylibInput _input = new();
+    private readonly RaylibInput _input = new(new RaylibRawInput());
     private readonly List<(string path, int multiply)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;

@@ -1,15 +1,13 @@
 using System.Numerics;
-using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
 /// <summary>
 /// Turns the window's mouse, touch and keys into the world's input events. Key presses
-/// come from Raylib's queue, so a tap shorter than a frame still reaches the game as a
+/// come from the window's queue, so a tap shorter than a frame still reaches the game as a
 /// press followed by its release.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput(IRawInput raw)
 {
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly Key[] _gameKeys = Enum.GetValues<Key>();
@@ -24,7 +22,7 @@ internal sealed class RaylibInput
 
     private void PollKeys(InputState input)
     {
-        for (int code = RL.GetKeyPressed(); code != 0; code = RL.GetKeyPressed())
+        for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
             var key = KeyMap.ToGame(code);
             if (key == Key.None || _held[(int)key]) continue;
@@ -39,20 +37,17 @@ internal sealed class RaylibInput
         }
     }
 
-    private static bool AnyRaylibKeyDown(Key key)
+    private bool AnyRaylibKeyDown(Key key)
     {
         foreach (var (raylib, game) in KeyMap.Pairs)
-            if (game == key && RL.IsKeyDown(raylib)) return true;
+            if (game == key && raw.IsKeyDown(raylib)) return true;
         return false;
     }
 
     private void PollPointer(InputState input, CanvasTransform canvas)
     {
-        // On a desktop the touch count stays 0 and the mouse is the pointer.
-        bool touching = RL.GetTouchPointCount() > 0;
-        bool down = touching || RL.IsMouseButtonDown(MouseButton.Left);
-        var position = canvas.ToCanvas(touching ? RL.GetTouchPosition(0) : RL.GetMousePosition());
-
+        bool down = raw.PointerDown(out var windowPosition);
+        var position = canvas.ToCanvas(windowPosition);
         if (down && !_pointerDown) input.PointerDown(position);
         else if (!down && _pointerDown) input.PointerUp(position);
         else if (position != _lastPointer) input.PointerMove(position);

@@ -1,5 +1,6 @@
 using Engine.Raylib;
 using Ringfall.Host;
+using Ringfall.Scene;
 
 namespace Ringfall;
 
@@ -7,7 +8,6 @@ namespace Ringfall;
 public static class Program
 {
     public const int ExitOk = 0;
-    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
     public static int Main(string[] args)
@@ -28,18 +28,13 @@ public static class Program
         }
 
         using var log = new LogPrinter(stdout, stderr);
-        if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout, stderr);
+        if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
         return options.Headless ? RunHeadless(options) : RunWindowed(options, stderr);
     }
 
-    private static int Describe(int level, int seed, TextWriter stdout, TextWriter stderr)
+    private static int Describe(int level, int seed, TextWriter stdout)
     {
-        var text = LevelDescriber.Describe(level, seed);
-        if (text is null)
-        {
-            stderr.WriteLine("ringfall: --describe-level is not available in this build of the game");
-            return ExitFailed;
-        }
+        var text = LevelDescription.Describe(level, seed);
         stdout.Write(text.EndsWith('\n') ? text : text + "\n");
         return ExitOk;
     }

@@ -55,7 +55,9 @@ internal static class Lifecycle
         foreach (var b in changed)
         {
             if (b._destroyed) continue;
-            if (b.gameObject.activeInHierarchy && !b._created) Create(b);
+            // Routines end when their object goes inactive, even if it comes back before the next frame.
+            if (!b.gameObject.activeInHierarchy) world.Scheduler.StopRoutines(b);
+            else if (!b._created) Create(b);
             RefreshBehaviour(b);
         }
         Return(changed);

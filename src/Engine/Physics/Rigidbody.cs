@@ -23,11 +23,15 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 _lastPosition;                         // where the last step left it
     internal long _lastStep = -1;                           // that step's number
 
-    /// <summary>World position of the body (its object's position).</summary>
+    /// <summary>World position of the body (its object's position). Setting it is a jump: a physics move still pending is dropped.</summary>
     public Vector3 position
     {
         get => transform.position;
-        set => transform.position = value;
+        set
+        {
+            _pendingMove = null;
+            transform.position = value;
+        }
     }
 
     /// <summary>Moves the body to <paramref name="target"/> in the next physics step, with contacts on the way.</summary>

@@ -48,9 +48,14 @@ public sealed class Scheduler
 
     internal void StopAll(Behaviour owner)
     {
+        StopRoutines(owner);
+        CancelInvokes(owner, null);
+    }
+
+    internal void StopRoutines(Behaviour owner)
+    {
         foreach (var r in _routines)
             if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
-        CancelInvokes(owner, null);
     }
 
     internal void Run()

@@ -106,6 +106,9 @@ public sealed class BallMover : Behaviour
 
     public void Reset(Vector3 position)
     {
+        // A restart right after a release would otherwise let the ease back carry the fresh ball
+        // down through the new tower's rings.
+        m_effectProc.ClearEffects();
         m_isMoved = m_isStopped = m_isPressed = m_isCrashed = false;
         m_moveStartTime = -1f;
         m_wallTime = -1f;

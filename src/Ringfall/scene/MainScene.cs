@@ -48,6 +48,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = SceneLayout.CameraFieldOfView;
         cameraObject.AddComponent<CameraScaler>();
+        cameraObject.AddComponent<ScreenShot>();
         return rig;
     }
 

@@ -83,4 +83,18 @@ public class HeadlessRunTests
         Assert.StartsWith("warning: settings: cannot save", report);
         Assert.False(Directory.Exists(data));
     }
+
+    [Theory]
+    [InlineData(new[] { "--describe-level", "3", "--seed", "7" }, 3, 7)]
+    [InlineData(new[] { "--describe-level", "5" }, 5, 0)]
+    public void Describe_level_prints_the_level_s_description_without_a_window(string[] args, int level, int seed)
+    {
+        using var env = new EnvironmentScope().Set("DISPLAY", null).Set("WAYLAND_DISPLAY", null);
+
+        var (code, console) = ConsoleCapture.Run(args);
+
+        Assert.True(code == 0, console.Err);
+        Assert.Equal(Ringfall.Scene.LevelDescription.Describe(level, seed), console.Out);
+        Assert.DoesNotContain("cannot open", console.Err);
+    }
 }

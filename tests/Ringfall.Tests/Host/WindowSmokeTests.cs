@@ -8,6 +8,12 @@ public class WindowSmokeTests
 {
     private const int Width = 540, Height = 960;
 
+    // The backdrop lays a faint picture over the camera's background: corners stay this close to it.
+    private const int BackdropTint = 48;
+
+    // The tower, the ball and the interface stand out from the background by more than this.
+    private const int ObjectContrast = 60;
+
     [WindowFact]
     public void The_window_draws_the_scene_and_saves_its_last_frame()
     {
@@ -41,13 +47,12 @@ public class WindowSmokeTests
             if (inCorner)
             {
                 cornerPixels++;
-                // The backdrop lays a faint pattern over the clear colour.
-                if (distance <= 40) cornerBackground++;
+                if (distance <= BackdropTint) cornerBackground++;
             }
             else
             {
                 middlePixels++;
-                if (distance > 60) middleObjects++;
+                if (distance > ObjectContrast) middleObjects++;
             }
         }
 

@@ -88,3 +88,26 @@ public class DisplayAdaptationTests
         Assert.Equal(0, low);
     }
 }
+
+public class ScreenShotTests
+{
+    [Fact]
+    public void The_file_number_folds_the_clock_ticks_to_32_bits()
+    {
+        // 639341424000000000 ticks; the low and high 32-bit halves XORed, worked out by hand.
+        Assert.Equal("screenshot1265173923.png", ScreenShot.FileName(new DateTime(2026, 12, 29, 12, 0, 0)));
+    }
+
+    [Fact]
+    public void Space_asks_for_a_screenshot_in_the_data_folder()
+    {
+        using var s = new GameSession();
+        s.Step();
+        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Step();
+        var shot = Assert.Single(s.World.App.Screenshots);
+        Assert.Equal(Path.Combine(s.DataDir, "screenshots"), Path.GetDirectoryName(shot));
+        Assert.Matches(@"^screenshot-?\d+\.png$", Path.GetFileName(shot));
+        Assert.True(Directory.Exists(Path.Combine(s.DataDir, "screenshots")));
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>The few window input queries the game's input is made from; the window answers them from Raylib.</summary>
+internal interface IRawInput
+{
+    /// <summary>The next key pressed since the last frame, from the window's queue; 0 when there is none left.</summary>
+    int NextKeyPressed();
+
+    bool IsKeyDown(KeyboardKey key);
+
+    /// <summary>Whether the left button or a touch is down, and where, in window pixels.</summary>
+    bool PointerDown(out Vector2 windowPosition);
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Engine.Raylib;
+
+/// <summary>Raylib's keyboard queue, mouse and touch.</summary>
+internal sealed class RaylibRawInput : IRawInput
+{
+    public int NextKeyPressed() => RL.GetKeyPressed();
+
+    public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
+
+    public bool PointerDown(out Vector2 windowPosition)
+    {
+        // On a desktop the touch count stays 0 and the mouse is the pointer.
+        bool touching = RL.GetTouchPointCount() > 0;
+        windowPosition = touching ? RL.GetTouchPosition(0) : RL.GetMousePosition();
+        return touching || RL.IsMouseButtonDown(MouseButton.Left);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Engine.Tests.Ui;
+
+/// <summary>
+/// A play screen: the full-screen tap panel, a play button in the middle with a decorative
+/// glow over it, a coin badge top right that catches presses, and a popup canvas on top
+/// with a close button in the bottom-left corner.
+/// </summary>
+public class PressRoutingTests : WorldTest
+{
+    private readonly PressTarget _tap;
+    private readonly Button _play;
+    private readonly Button _close;
+
+    public PressRoutingTests()
+    {
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        _tap = Element(canvas, "tap", UiRect.Stretch).AddComponent<PressTarget>();
+        _tap.onPress.AddListener(() => Calls.Add("tap press"));
+        _tap.onRelease.AddListener(() => Calls.Add("tap release"));
+
+        var play = Element(canvas, "play", r => r.sizeDelta = new(400, 200));   // 340..740 × 860..1060
+        play.AddComponent<Image>();
+        _play = play.AddComponent<Button>();
+        _play.onClick.AddListener(() => Calls.Add("play click"));
+        Element(canvas, "glow", r => r.sizeDelta = new(400, 200)).AddComponent<Image>().raycastTarget = false;
+        Element(canvas, "coin", r => Corner(r, new(1, 0))).AddComponent<Image>();   // 880..1080 × 0..200
+
+        var popup = new GameObject("popup");
+        popup.AddComponent<Canvas>().sortingOrder = 1;
+        var close = Element(popup, "close", r => Corner(r, new(0, 1)));             // 0..200 × 1720..1920
+        close.AddComponent<Image>();
+        _close = close.AddComponent<Button>();
+        _close.onClick.AddListener(() => Calls.Add("close click"));
+    }
+
+    private static GameObject Element(GameObject parent, string name, Action<UiRect> place)
+    {
+        var go = Child(parent, name);
+        place(go.AddComponent<UiRect>());
+        return go;
+    }
+
+    private static void Corner(UiRect r, Vector2 corner)
+    {
+        r.anchorMin = r.anchorMax = r.pivot = corner;
+        r.sizeDelta = new(200, 200);
+    }
+
+    [Theory]
+    [InlineData("", 540, 960, 600, 1000, "play click")]
+    [InlineData("", 540, 960, 540, 300, "")]                              // released off the button: no click
+    [InlineData("", 540, 300, 540, 960, "tap press|tap release")]         // the release goes where the press went
+    [InlineData("", 1000, 100, 1000, 100, "")]                            // the badge takes the press and does nothing
+    [InlineData("", 100, 1800, 100, 1800, "close click")]                 // the later canvas lies on top
+    [InlineData("popup off", 100, 1800, 100, 1800, "tap press|tap release")]
+    [InlineData("play off", 540, 960, 540, 960, "tap press|tap release")]
+    [InlineData("play locked", 540, 960, 540, 960, "")]                   // a locked button still covers the panel
+    public void A_press_reaches_the_topmost_target_under_it_and_its_release_goes_to_the_same_one(
+        string change, float x, float y, float releaseX, float releaseY, string expected)
+    {
+        switch (change)
+        {
+            case "popup off": _close.transform.parent!.gameObject.SetActive(false); break;
+            case "play off": _play.gameObject.SetActive(false); break;
+            case "play locked": _play.interactable = false; break;
+        }
+
+        World.Input.PointerDown(new(x, y));
+        World.Step(Frame60);
+        World.Input.PointerUp(new(releaseX, releaseY));
+        World.Step(Frame60);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
+
+    [Fact]
+    public void Pressed_state_shows_on_the_receiver_only_while_held()
+    {
+        World.Input.PointerDown(new(540, 960));
+        World.Step(Frame60);
+        Assert.True(_play.isPressed);
+        Assert.False(_tap.isPressed);
+
+        World.Input.PointerUp(new(540, 960));
+        World.Input.PointerDown(new(540, 300));
+        World.Step(Frame60);
+        Assert.False(_play.isPressed);
+        Assert.True(_tap.isPressed);
+        Assert.Equal(["play click", "tap press"], Calls);
+    }
+
+    [Fact]
+    public void A_press_and_release_within_one_frame_are_both_delivered_in_order()
+    {
+        World.Input.PointerDown(new(540, 300));
+        World.Input.PointerUp(new(540, 300));
+        World.Step(Frame60);
+
+        Assert.Equal(["tap press", "tap release"], Calls);
+        Assert.False(_tap.isPressed);
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using Engine.Raylib;
+using Raylib_cs;
+
+namespace Ringfall.Tests.Host;
+
+/// <summary>A window's keyboard queue, held keys and pointer, set by the test frame by frame.</summary>
+internal sealed class FakeRawInput : IRawInput
+{
+    public readonly Queue<KeyboardKey> Pressed = new();
+    public readonly HashSet<KeyboardKey> Down = new();
+    public bool PointerIsDown;
+    public Vector2 Pointer;
+
+    public int NextKeyPressed() => Pressed.TryDequeue(out var key) ? (int)key : 0;
+
+    public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
+
+    public bool PointerDown(out Vector2 windowPosition)
+    {
+        windowPosition = Pointer;
+        return PointerIsDown;
+    }
+}

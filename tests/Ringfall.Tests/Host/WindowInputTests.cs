@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine;
+using Engine.Raylib;
+using Raylib_cs;
+
+namespace Ringfall.Tests.Host;
+
+public class WindowInputTests : IDisposable
+{
+    private readonly World _world = new();
+    private readonly FakeRawInput _raw = new();
+    private readonly RaylibInput _input;
+    private readonly List<string> _events = new();
+    private CanvasTransform _window = CanvasTransform.Fit(540, 960);
+
+    public WindowInputTests()
+    {
+        _input = new RaylibInput(_raw);
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+
+        var tapPanel = new GameObject("TapPanel");
+        tapPanel.transform.SetParent(canvas.transform, keepWorld: false);
+        UiRect.Stretch(tapPanel.AddComponent<UiRect>());
+        var tap = tapPanel.AddComponent<PressTarget>();
+        tap.receivesKeys = true;
+        tap.onPress.AddListener(() => _events.Add("press"));
+        tap.onRelease.AddListener(() => _events.Add("release"));
+
+        // A 200 × 200 button in the middle of the canvas, above the tap panel.
+        var buttonObject = new GameObject("Button");
+        buttonObject.transform.SetParent(canvas.transform, keepWorld: false);
+        var rect = buttonObject.AddComponent<UiRect>();
+        rect.anchoredPosition = Vector2.Zero;
+        rect.sizeDelta = new Vector2(200, 200);
+        buttonObject.AddComponent<Engine.Image>();
+        buttonObject.AddComponent<Engine.Button>().onClick.AddListener(() => _events.Add("click"));
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    private void Frame()
+    {
+        _input.Poll(_world.Input, _window);
+        _world.Step(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Down)]
+    [InlineData(KeyboardKey.S)]
+    [InlineData(KeyboardKey.Enter)]
+    [InlineData(KeyboardKey.KpEnter)]
+    public void A_play_key_presses_the_tap_panel_and_its_release_lets_go(KeyboardKey key)
+    {
+        _raw.Pressed.Enqueue(key);
+        _raw.Down.Add(key);
+        Frame();
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.Down.Remove(key);
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+    }
+
+    [Fact]
+    public void A_key_tapped_within_one_frame_still_presses_and_releases()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.Down);   // queued by the window, already up when the frame looks
+
+        Frame();
+
+        Assert.Equal(["press", "release"], _events);
+        Assert.True(_world.Input.GetKeyDown(Key.Down));
+        Assert.True(_world.Input.GetKeyUp(Key.Down));
+    }
+
+    [Fact]
+    public void Enter_stays_held_while_either_enter_key_is_down()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.Enter);
+        _raw.Down.Add(KeyboardKey.Enter);
+        Frame();
+        _raw.Pressed.Enqueue(KeyboardKey.KpEnter);
+        _raw.Down.Add(KeyboardKey.KpEnter);
+        _raw.Down.Remove(KeyboardKey.Enter);
+        Frame();
+        Assert.True(_world.Input.GetKey(Key.Enter));
+        Assert.Equal(["press"], _events);
+
+        _raw.Down.Clear();
+        Frame();
+        Assert.False(_world.Input.GetKey(Key.Enter));
+        Assert.Equal(["press", "release"], _events);
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.Space, Key.Space)]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    public void Space_and_Esc_reach_the_game_as_keys_without_pressing_the_tap_panel(KeyboardKey raylibKey, Key key)
+    {
+        _raw.Pressed.Enqueue(raylibKey);
+        _raw.Down.Add(raylibKey);
+
+        Frame();
+
+        Assert.True(_world.Input.GetKeyDown(key));
+        Assert.Empty(_events);
+    }
+
+    // A wide window: the canvas sits in the middle at half size, with 370-pixel bars on either side.
+    [Theory]
+    [InlineData(640f, 480f, 640f, 480f, "click")]            // on the button and released there
+    [InlineData(640f, 480f, 900f, 480f, "")]                 // dragged off the button before release
+    [InlineData(700f, 200f, 700f, 200f, "press,release")]    // beside the button: the tap panel
+    [InlineData(100f, 480f, 100f, 480f, "")]                 // in the bar, outside the canvas
+    public void A_pointer_press_goes_to_what_lies_under_it_on_the_canvas(float downX, float downY, float upX, float upY, string expected)
+    {
+        _window = CanvasTransform.Fit(1280, 960);
+
+        _raw.PointerIsDown = true;
+        _raw.Pointer = new Vector2(downX, downY);
+        Frame();
+        _raw.Pointer = new Vector2(upX, upY);
+        Frame();
+        _raw.PointerIsDown = false;
+        Frame();
+
+        Assert.Equal(expected, string.Join(",", _events));
+    }
+}
