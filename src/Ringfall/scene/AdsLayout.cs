@@ -29,8 +29,8 @@ public static class AdsLayout
         var question = Window(canvas, "Question panel", "FREE REWARD", height: 760f);
         Text(question, "TextProduct", "Watch a short video\nto get your reward?");
         Text(question, "TextCharge", "Watch a short video\nto recharge?").gameObject.SetActive(false);
-        UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1040), new Vector2(520, 150), Accent, 72f);
-        UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1200), new Vector2(400, 100), Quiet, 48f);
+        UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1070), new Vector2(520, 150), Accent, 72f);
+        UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1230), new Vector2(400, 100), Quiet, 48f);
 
         var load = Window(canvas, "Load panel", "VIDEO", height: 620f);
         Text(load, "Text", "Your reward comes\nwhen the video ends");
@@ -63,5 +63,5 @@ public static class AdsLayout
     }
 
     private static Text Text(Animator panel, string name, string text) =>
-        UiFactory.Label(panel.transform, name, text, new Vector2(540, 890), new Vector2(800, 200), 54f, Ink);
+        UiFactory.Label(panel.transform, name, text, new Vector2(540, 870), new Vector2(800, 200), 54f, Ink);
 }
