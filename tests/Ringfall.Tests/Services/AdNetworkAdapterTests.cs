@@ -159,7 +159,10 @@ public class AdNetworkAdapterTests
             Assert.Equal(["InterstitialEventOpening"], a.TakeHeard());
             Pointer.Click(a.World, Pointer.AdControl(a.World, "Page ad creative"));
             Assert.Equal(["InterstitialEventLeavingApplication"], a.TakeHeard());
+            var close = Pointer.AdControl(a.World, "Page ad close");
+            Assert.False(close.gameObject.activeSelf);   // a page ad can be closed only after a moment
             a.Step(120);
+            Assert.True(close.gameObject.activeSelf);
             a.TakeHeard();   // the next page ad, loaded meanwhile
             Pointer.Click(a.World, Pointer.AdControl(a.World, "Page ad close"));
             Assert.Equal(["InterstitialEventClosed"], a.TakeHeard());
