@@ -22,6 +22,7 @@ public sealed class PlayerData
     private PlayerData()
     {
         m_runtimeValues = new Dictionary<string, object>();
+        CheckStoredLevel();
         LoadFirstStartDay();
         RemoteSettings.Completed += OnRemoteSettingsCompleted;
     }
@@ -41,7 +42,8 @@ public sealed class PlayerData
 
     public DateTime FirstStartDay => m_firstStartDay;
 
-    public int GetLevel() => Store.GetInt("curr_level", 1);
+    /// <summary>The stored level; never below 1, which no tower is built for (a level past the largest number wraps there).</summary>
+    public int GetLevel() => Math.Max(1, Store.GetInt("curr_level", 1));
 
     public void SetLevel(int level) => SetInt("curr_level", level);
 
@@ -87,6 +89,14 @@ public sealed class PlayerData
     public void SetRuntimeValue(string key, object value) => m_runtimeValues[key] = value;
 
     public int DaysSinceFirstStart() => (int)(Now() - m_firstStartDay).TotalDays;
+
+    /// <summary>A stored level below 1 or of another type (a file edited by hand) starts from level 1, with a warning, rather than stop the game.</summary>
+    private void CheckStoredLevel()
+    {
+        if (!Store.HasKey("curr_level") || Store.GetInt("curr_level", 0) >= 1) return;
+        Log.Warning("settings: the stored level is not a whole number of 1 or more; starting from level 1");
+        SetLevel(1);
+    }
 
     public void LoadFirstStartDay()
     {
