@@ -33,10 +33,16 @@ public static class RemoteSettings
     {
         s_values.Clear();
         ResponseCode = 0;
-        if (path is null || !File.Exists(path)) return ResponseCode;
+        if (path is null) return ResponseCode;
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"remote settings: ignoring {path}: it is a folder, not a file; using the defaults");
+            return ResponseCode;
+        }
+        if (!File.Exists(path)) return ResponseCode;
         try
         {
-            using var doc = JsonDocument.Parse(ReadSmall(path));
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(ReadSmall(path)));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             var read = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var prop in doc.RootElement.EnumerateObject())
@@ -48,7 +54,8 @@ public static class RemoteSettings
             foreach (var (k, v) in read) s_values[k] = v;
             ResponseCode = 200;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        // Invalid UTF-8 in a name shows only when the name is read, as an InvalidOperationException.
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"remote settings: ignoring {path}: {e.Message}; using the defaults");
         }
@@ -65,6 +72,10 @@ public static class RemoteSettings
         if (read > MaxFileBytes) throw new IOException($"the file is larger than {MaxFileBytes} bytes");
         return buffer[..read];
     }
+
+    /// <summary>The file's JSON without the byte order mark some editors put in front.</summary>
+    private static ReadOnlyMemory<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     /// <summary>Tells the subscribers that the values are in.</summary>
     public static void Complete() => Completed?.Invoke(ResponseCode == 200, s_values.Count > 0, ResponseCode);
