@@ -55,6 +55,9 @@ public sealed class GameWindow : IDisposable
         return null;
     }
 
+    /// <summary>Off while the built-in player or a replay plays: the mouse and keys then leave the game alone.</summary>
+    public bool ReadsInput { get; set; } = true;
+
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
@@ -98,7 +101,7 @@ public sealed class GameWindow : IDisposable
         }
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
-        _input.Poll(world.Input, InputCanvas(world.Ui));
+        if (ReadsInput) _input.Poll(world.Input, InputCanvas(world.Ui));
         return dt;
     }
 

@@ -21,7 +21,8 @@ public static class GameStart
         return world;
     }
 
-    private static int ClockSeed()
+    /// <summary>A seed from the clock, for a start without --seed.</summary>
+    public static int ClockSeed()
     {
         long t = DateTime.UtcNow.Ticks ^ Stopwatch.GetTimestamp();
         return unchecked((int)t ^ (int)(t >> 32));
