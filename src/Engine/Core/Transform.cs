@@ -17,10 +17,10 @@ public sealed class Transform : Component
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _dirty = true;
 
-    // Physics keeps the world height range of every still collider between steps and re-measures one only
-    // when its stamp moves past the time of the last measure. A change stamps this transform and everything
+    // Physics keeps the world height range of every enabled collider between steps and measures one again
+    // only when its transform's stamp is newer than that measure. A change stamps this transform and everything
     // below it unless it cannot move anything up or down: turning about the vertical axis (the tower's spin),
-    // sideways moves and sideways scaling, all under upright parents.
+    // sideways moves and sideways scaling (a ring's bump), all under upright parents.
     internal static long s_heightClock;
     internal long _heightStamp;
 

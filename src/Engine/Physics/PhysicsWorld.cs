@@ -19,6 +19,7 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity = new(0, -9.81f, 0);
 
+    /// <summary>Made by its world, which steps it and dispatches its contacts.</summary>
     internal PhysicsWorld(World world) { }
 
     /// <summary>Enabled colliders.</summary>
@@ -47,7 +48,8 @@ public sealed class PhysicsWorld
     {
         if (b._slot >= 0) return;
         b._slot = _bodies.Count;
-        b._lastStep = -1;
+        b._lastPosition = b.transform.position;   // the next step starts its path here
+        b._lastStep = _step;
         _bodies.Add(b);
         Reattach(b.transform);
     }

@@ -10,18 +10,17 @@ internal readonly struct Sector
 {
     public readonly float Inner;
     public readonly float Outer;
-    private readonly float _start;
     private readonly float _sweep;
     private readonly Vector2 _startEdge, _endEdge;        // unit directions of the two straight sides
     private readonly Vector2 _startNormal, _endNormal;    // their outward normals
     private readonly Vector2 _middle;                     // direction halfway through the sweep
 
-    public Sector(float inner, float outer, float startDegrees, float sweepDegrees)
+    /// <summary>The angles of a slice, with unit radii; <see cref="WithRadii"/> sizes it.</summary>
+    public Sector(float startDegrees, float sweepDegrees)
     {
         if (sweepDegrees < 0f) { startDegrees += sweepDegrees; sweepDegrees = -sweepDegrees; }
-        Inner = MathF.Max(0f, MathF.Min(inner, outer));
-        Outer = MathF.Max(inner, outer);
-        _start = startDegrees;
+        Inner = 0f;
+        Outer = 1f;
         _sweep = sweepDegrees;
         float a0 = startDegrees * Rotations.Deg2Rad, a1 = (startDegrees + sweepDegrees) * Rotations.Deg2Rad;
         _startEdge = new Vector2(MathF.Cos(a0), -MathF.Sin(a0));
@@ -32,16 +31,30 @@ internal readonly struct Sector
         _middle = new Vector2(MathF.Cos(am), -MathF.Sin(am));
     }
 
+    private Sector(in Sector angles, float inner, float outer)
+    {
+        this = angles;
+        Inner = MathF.Max(0f, MathF.Min(inner, outer));
+        Outer = MathF.Max(inner, outer);
+    }
+
+    public Sector WithRadii(float inner, float outer) => new(this, inner, outer);
+
     /// <summary>A whole ring has no straight sides.</summary>
     public bool Full => _sweep >= 360f;
 
-    /// <summary>Whether the direction of a point lies within the slice's angles.</summary>
-    public bool InAngle(Vector2 q, float slackDegrees = 0f)
+    /// <summary>
+    /// Whether the direction of a point lies within the slice's angles, by the sides of the two straight
+    /// edges: inside both for a slice up to half a turn, inside either for a wider one.
+    /// <paramref name="slack"/> widens the angles by that fraction of the point's distance from the axis.
+    /// </summary>
+    public bool InAngle(Vector2 q, float slack = 0f)
     {
         if (Full) return true;
-        float offset = (MathF.Atan2(-q.Y, q.X) * Rotations.Rad2Deg - _start) % 360f;
-        if (offset < 0f) offset += 360f;
-        return offset <= _sweep + slackDegrees || offset >= 360f - slackDegrees;
+        float room = slack * q.Length();
+        bool afterStart = Vector2.Dot(q, _startNormal) <= room;
+        bool beforeEnd = Vector2.Dot(q, _endNormal) <= room;
+        return _sweep <= 180f ? afterStart && beforeEnd : afterStart || beforeEnd;
     }
 
     public FlatPoint Nearest(Vector2 q)

@@ -15,6 +15,9 @@ internal sealed class SphereSweep
     /// <summary>Solids one sub-step may push out of, one after the other (a corner between two slices).</summary>
     private const int PushesPerSubStep = 4;
 
+    /// <summary>Enough for a drop down the tallest tower in one step; a longer path takes longer sub-steps.</summary>
+    private const float MaxSubSteps = 4096f;
+
     private readonly List<Collider> _candidates = new(32);
     private ShapeFrame[] _frames = new ShapeFrame[32];
     private readonly List<SphereCollider> _spheres = new(2);
@@ -36,7 +39,7 @@ internal sealed class SphereSweep
         GatherCandidates(body, index, low, high);
         if (_candidates.Count == 0) return end;
 
-        int subSteps = Math.Max(1, (int)MathF.Ceiling(length / (0.5f * thinnest)));
+        int subSteps = (int)Math.Clamp(MathF.Ceiling(length / (0.5f * thinnest)), 1f, MaxSubSteps);
         var offset = Vector3.Zero;
         var left = path;
         for (int k = 0; k < subSteps; k++)

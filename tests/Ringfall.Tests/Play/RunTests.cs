@@ -44,6 +44,26 @@ public class RunTests
         Assert.Equal(0f, s.Mover.transform.position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_touch_down_splashes_in_the_skin_colour_of_what_lies_below(bool onWall)
+    {
+        using var s = Playing();
+        if (onWall) s.WallRing(s.Rings()[0]);
+        var skin = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel());
+        s.Ball.m_particles.material!.color = Color.clear;
+        int splashes = 0;
+        for (int i = 0; i < 120; i++)
+        {
+            s.Step();
+            splashes = Math.Max(splashes, s.World.Roots.Count(r => r.name == "Splash"));
+        }
+        Assert.True(splashes > 0, "touch-downs leave splashes");
+        Assert.Equal(onWall ? skin.particleStone : skin.ui, s.Ball.m_particles.material!.color);
+        Assert.Equal(0, s.Game.FiguresBroken);
+    }
+
     [Fact]
     public void A_broken_ring_flies_apart_out_of_the_tower_and_is_gone_three_seconds_later()
     {

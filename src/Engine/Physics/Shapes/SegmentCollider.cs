@@ -17,8 +17,19 @@ public sealed class SegmentCollider : Collider
     public float bottom = -0.1f;
     public float top;
 
-    private Sector SectorIn(in ShapeFrame f) =>
-        new(innerRadius * f.Horizontal, outerRadius * f.Horizontal, startAngle, sweepAngle);
+    // The slice's angles, worked out again only when they change.
+    private Sector _angles;
+    private float _anglesStart = float.NaN, _anglesSweep = float.NaN;
+
+    private Sector SectorIn(in ShapeFrame f)
+    {
+        if (startAngle != _anglesStart || sweepAngle != _anglesSweep)
+        {
+            _angles = new Sector(startAngle, sweepAngle);
+            (_anglesStart, _anglesSweep) = (startAngle, sweepAngle);
+        }
+        return _angles.WithRadii(innerRadius * f.Horizontal, outerRadius * f.Horizontal);
+    }
 
     internal override float Distance(in ShapeFrame f, Vector3 p, out Vector3 surface, out Vector3 normal)
     {
@@ -52,6 +63,9 @@ public sealed class SegmentCollider : Collider
         max = new Vector3(r, High(f), r);
     }
 
+    /// <summary>Rounding room at the angle edges for ray hits on the curved walls and flat faces.</summary>
+    private const float AngleSlack = 2e-5f;
+
     private float Low(in ShapeFrame f) => MathF.Min(bottom, top) * f.Scale.Y;
 
     private float High(in ShapeFrame f) => MathF.Max(bottom, top) * f.Scale.Y;
@@ -59,7 +73,7 @@ public sealed class SegmentCollider : Collider
     private static bool OnFace(in Sector sector, Vector3 p)
     {
         float r = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-        return r >= sector.Inner - Prism.Slack && r <= sector.Outer + Prism.Slack && sector.InAngle(new Vector2(p.X, p.Z), 1e-3f);
+        return r >= sector.Inner - Prism.Slack && r <= sector.Outer + Prism.Slack && sector.InAngle(new Vector2(p.X, p.Z), AngleSlack);
     }
 
     /// <summary>A crossing of the outer wall going in, or of the inner wall going out; the normal faces away from the solid.</summary>
@@ -67,7 +81,7 @@ public sealed class SegmentCollider : Collider
     {
         if (at < 0f || at >= t) return;
         var p = o + d * at;
-        if (!Prism.Within(p.Y, low, high) || !sector.InAngle(new Vector2(p.X, p.Z), 1e-3f)) return;
+        if (!Prism.Within(p.Y, low, high) || !sector.InAngle(new Vector2(p.X, p.Z), AngleSlack)) return;
         t = at;
         normal = new Vector3(p.X * outward, 0f, p.Z * outward);
     }
