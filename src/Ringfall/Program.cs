@@ -30,7 +30,9 @@ public static class Program
             return ExitUsage;
         }
 
-        using var log = new LogPrinter(stdout, stderr);
+        // With the player or a replay, standard output carries their report alone; the game's own lines go to standard error.
+        bool reporting = options.Autoplay || options.Replay is not null;
+        using var log = new LogPrinter(reporting ? stderr : stdout, stderr);
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
         ReplayFile? replay = null;
         if (options.Replay is { } path)
@@ -98,11 +100,14 @@ public static class Program
         if (options.Record is null)
         {
             loop(_ => { }, _ => { });
+            // Values written without a save (the services' store) are kept when the game ends.
+            world.Settings.Save();
             return ExitOk;
         }
         using var run = new RecordedRun(world, PlayerData.Instance.GetLevel(), options.Seed!.Value, options.Record, stdout, stderr);
         int frames = loop(run.BeforeFrame, run.AfterFrame);
         run.Close(frames);
+        world.Settings.Save();
         return run.Ok ? ExitOk : AutoplaySession.ExitBadFile;
     }
 

@@ -19,19 +19,27 @@ public sealed class GameSession : IDisposable
 
     private readonly bool _ownsDataDir;
 
-    /// <summary>A session on its own fresh data folder, or on <paramref name="dataDir"/>, which it then leaves in place (a later launch).</summary>
-    public GameSession(int level = 1, int seed = 1, string? dataDir = null)
+    /// <summary>
+    /// A session on its own fresh data folder, or on <paramref name="dataDir"/>, which it then leaves in place (a later launch).
+    /// The player has accepted the privacy policy unless <paramref name="consented"/> is false; ads load at once and a
+    /// rewarded video plays through in a frame; page ads stay blocked unless <paramref name="pageAds"/>.
+    /// </summary>
+    public GameSession(int level = 1, int seed = 1, string? dataDir = null, bool consented = true, bool pageAds = false)
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ringfall-test-").FullName;
         PlayerData.Forget();
         RemoteSettings.Reset();
         SoundsMan.MuteSFX(false);
-        AdsManager.RewardedVideoReady = () => true;
-        AdsManager.RewardedVideoPlayer = done => done(true);
+        AdNetwork.Reset();
+        AdNetwork.LoadDelay = 0f;
+        AdNetwork.VideoSeconds = 0f;
+        AdsManager.Now = () => DateTime.Now;
         World = new World { Settings = new SettingsStore(DataDir) };
+        if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         GameRandom.InitState(seed);
         GameBoot.Start(World, level);
+        AdsManager.Instance.IsBlockPageBanners = !pageAds;
     }
 
     public GameMain Game => GameMain.Instance;

@@ -13,6 +13,9 @@ public static class Time
 
     public static float realtimeSinceStartup => World.Current.Clock.RealTimeSinceStart;
 
+    /// <summary>Real seconds since start at the precision the real-time waits use, for timers that must agree with them.</summary>
+    public static double realtimeSinceStartupAsDouble => World.Current.Clock.RealTime;
+
     public static float fixedDeltaTime => Clock.FixedStep;
 
     public static int frameCount => World.Current.Clock.FrameCount;

@@ -30,11 +30,18 @@ public sealed class MeshDecal : Behaviour
         }
         var mesh = ProjectedMesh ?? new Mesh("decal");
         float h = size / 2f;
-        var p = hit.point + hit.normal * 0.005f - transform.position;
+        var p = hit.point + hit.normal * 0.005f;
         var tangent = Vector3.Normalize(Vector3.Cross(hit.normal, MathF.Abs(hit.normal.Z) < 0.9f ? Vector3.UnitZ : Vector3.UnitX));
         var bitangent = Vector3.Cross(tangent, hit.normal);
-        mesh.vertices = [p - tangent * h - bitangent * h, p + tangent * h - bitangent * h, p + tangent * h + bitangent * h, p - tangent * h + bitangent * h];
-        mesh.normals = [hit.normal, hit.normal, hit.normal, hit.normal];
+        // The quad is laid in the world, then handed to the renderer in this object's own space.
+        var t = transform;
+        var normal = Vector3.Normalize(Vector3.Transform(hit.normal, Quaternion.Inverse(t.rotation)));
+        mesh.vertices =
+        [
+            t.InverseTransformPoint(p - tangent * h - bitangent * h), t.InverseTransformPoint(p + tangent * h - bitangent * h),
+            t.InverseTransformPoint(p + tangent * h + bitangent * h), t.InverseTransformPoint(p - tangent * h + bitangent * h),
+        ];
+        mesh.normals = [normal, normal, normal, normal];
         mesh.uv = [new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0)];
         mesh.indices = [0, 2, 1, 0, 3, 2];
         ProjectedMesh = mesh;

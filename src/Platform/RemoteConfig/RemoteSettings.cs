@@ -10,12 +10,18 @@ namespace Ringfall.Platform;
 /// </summary>
 public static class RemoteSettings
 {
+    /// <summary>A settings file is a handful of numbers; anything much larger is not one.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private static readonly Dictionary<string, int> s_values = new(StringComparer.Ordinal);
 
     /// <summary>(updated from server, settings changed, response code).</summary>
     public static event Action<bool, bool, int>? Completed;
 
     public static int ResponseCode { get; private set; }
+
+    /// <summary>The file the game fetches its settings from at start; null for none (the defaults).</summary>
+    public static string? SourcePath { get; set; }
 
     public static int GetInt(string key, int defaultValue = 0) =>
         s_values.TryGetValue(key, out var v) ? v : defaultValue;
@@ -30,7 +36,7 @@ public static class RemoteSettings
         if (path is null || !File.Exists(path)) return ResponseCode;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(ReadSmall(path));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             var read = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var prop in doc.RootElement.EnumerateObject())
@@ -49,6 +55,17 @@ public static class RemoteSettings
         return ResponseCode;
     }
 
+    /// <summary>The file's bytes, read as data only and never more than <see cref="MaxFileBytes"/> (a device or a huge file is refused).</summary>
+    private static byte[] ReadSmall(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
+        var buffer = new byte[MaxFileBytes + 1];
+        int read = 0, n;
+        while (read < buffer.Length && (n = file.Read(buffer, read, buffer.Length - read)) > 0) read += n;
+        if (read > MaxFileBytes) throw new IOException($"the file is larger than {MaxFileBytes} bytes");
+        return buffer[..read];
+    }
+
     /// <summary>Tells the subscribers that the values are in.</summary>
     public static void Complete() => Completed?.Invoke(ResponseCode == 200, s_values.Count > 0, ResponseCode);
 
@@ -57,6 +74,7 @@ public static class RemoteSettings
     {
         s_values.Clear();
         ResponseCode = 0;
+        SourcePath = null;
         Completed = null;
     }
 

@@ -40,7 +40,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         bool open = true;
         for (int level = first; level <= last && open; level++)
         {
-            world?.Dispose();
+            if (world is not null) End(world);
             var cpu = Environment.CpuUsage.TotalTime;
             world = BootPastFrontScreens(level, seed);
             using var recorder = RecordPath is null ? null : new InputRecorder(world.Input);
@@ -107,7 +107,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             if (frame > 1) player.Act(world);
             if (!driver.Step(world)) break;
         }
-        world.Dispose();
+        End(world);
         return driver.Boot(level, seed);
     }
 
@@ -128,6 +128,13 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
     {
         if (world is null) return;
         if (ScreenshotPath is not null) driver.Capture(world, ScreenshotPath);
+        End(world);
+    }
+
+    /// <summary>The game ends as it does when closed: values written without a save (a consent given) are kept.</summary>
+    private static void End(World world)
+    {
+        world.Settings.Save();
         world.Dispose();
     }
 

@@ -10,10 +10,11 @@ namespace Ringfall.Autoplay;
 public sealed class ScreenSight
 {
     /// <summary>
-    /// The buttons the player clicks, most wanted first: into play and on to the next run, then
-    /// past a continue offer it does not take, then whatever stands in front of the menu.
+    /// The buttons the player clicks, most wanted first: into play and on to the next run, past a
+    /// continue offer and a video it does not take, a page ad once it can be closed, the consent
+    /// asked at the first start, and a prompt it does not answer. Never a video's "watch".
     /// </summary>
-    public static readonly string[] Wanted = ["Play", "Next", "Restart", "No thanks", "Accept", "OK", "Later", "Close"];
+    public static readonly string[] Wanted = ["Play", "Next", "Restart", "No thanks", "NO", "Page ad close", "Accept", "Close"];
 
     private readonly List<Button> _buttons = new();
     private World? _world;

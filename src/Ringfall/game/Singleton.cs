@@ -10,14 +10,17 @@ namespace Ringfall;
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
     private static T? _instance;
+    // The game the cached component belongs to: a new game (a new world) starts with an empty cache.
+    private static World? _world;
 
     public static T Instance
     {
         get
         {
             // The engine's null test: a destroyed component counts as missing.
-            if (_instance == null)
+            if (_instance == null || !ReferenceEquals(_world, World.Current))
             {
+                _world = World.Current;
                 _instance = FindFirstObjectOfType<T>();
                 if (_instance == null)
                 {

@@ -24,6 +24,10 @@ public static class CommandLine
           --record FILE         write the run's inputs to the replay file FILE
           --replay FILE         play the replay file FILE back, in the window or with --headless
           --timing              print the time from the start to the first frame (and, with --autoplay, each level's CPU time)
+          --ads-fill-rate R     share of ad loads that get an ad, 0 to 1 (default 1: every load fills)
+          --ads-load-delay S    seconds an ad takes to load (default 1)
+          --remote-settings FILE
+                                read the remote settings from FILE (default: remote-settings.json in the data folder)
           --help                show this text
         """;
 
@@ -78,6 +82,9 @@ public static class CommandLine
                 "--levels" => options with { Levels = Range(value, ref error) },
                 "--record" => options with { Record = Path(name, value, ref error) },
                 "--replay" => options with { Replay = Path(name, value, ref error) },
+                "--ads-fill-rate" => options with { AdsFillRate = Decimal(name, value, max: 1, ref error) },
+                "--ads-load-delay" => options with { AdsLoadDelay = Decimal(name, value, max: MaxLoadDelay, ref error) },
+                "--remote-settings" => options with { RemoteSettings = Path(name, value, ref error) },
                 _ => options with { DataDir = Path(name, value, ref error) },
             };
             if (error is not null) return CommandLineResult.Fail(error);
@@ -92,13 +99,17 @@ public static class CommandLine
         return CommandLineResult.Play(options);
     }
 
+    /// <summary>An hour: longer than any player would wait for an ad.</summary>
+    public const double MaxLoadDelay = 3600;
+
     private static bool IsOption(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level"
-            or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing";
+            or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing"
+            or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings";
 
     private static string ValueName(string name) => name switch
     {
-        "--screenshot" or "--record" or "--replay" => "a file name",
+        "--screenshot" or "--record" or "--replay" or "--remote-settings" => "a file name",
         "--data-dir" => "a folder",
         "--levels" => "a range of levels like 1-300",
         _ => "a number",
@@ -144,6 +155,23 @@ public static class CommandLine
         if (n < min)
         {
             error = min == 0 ? $"{name} cannot be negative ({n})" : $"{name} must be {min} or more ({n})";
+            return 0;
+        }
+        return n;
+    }
+
+    /// <summary>A number from 0 to <paramref name="max"/>, with a point for decimals whatever the machine's language.</summary>
+    private static double Decimal(string name, string value, double max, ref string? error)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double n)
+            || !double.IsFinite(n))
+        {
+            error = $"{name} needs a number, not '{value}'";
+            return 0;
+        }
+        if (n < 0 || n > max)
+        {
+            error = string.Create(CultureInfo.InvariantCulture, $"{name} must be from 0 to {max} ({value})");
             return 0;
         }
         return n;

@@ -1,24 +1,38 @@
 using System.Diagnostics;
 using Engine;
+using Ringfall.Platform;
 using Ringfall.Scene;
 
 namespace Ringfall.Host;
 
-/// <summary>Makes the running world the options ask for: stored settings, the random seed, then the game's boot.</summary>
+/// <summary>Makes the running world the options ask for: stored settings, the random seed, the services, then the game's boot.</summary>
 public static class GameStart
 {
+    public const string RemoteSettingsFile = "remote-settings.json";
+
     /// <summary>The world with its settings and generator ready; <paramref name="attach"/> connects a window before the scene is built.</summary>
     public static World Create(HostOptions options, Action<World>? attach = null)
     {
         var world = new World(new AppServices());
         attach?.Invoke(world);
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
-        world.Settings = new SettingsStore(options.DataDir ?? SettingsStore.DefaultFolder());
+        string dataFolder = options.DataDir ?? SettingsStore.DefaultFolder();
+        world.Settings = new SettingsStore(dataFolder);
         GameRandom.InitState(options.Seed ?? ClockSeed());
+        ConfigureServices(options, dataFolder);
         // Each start reads the player's data afresh from this world's settings.
         PlayerData.Forget();
         GameBoot.Start(world, options.Level);
         return world;
+    }
+
+    /// <summary>The stand-in ad network and the remote-settings source, as the command line sets them.</summary>
+    private static void ConfigureServices(HostOptions options, string dataFolder)
+    {
+        AdNetwork.Reset();
+        if (options.AdsFillRate is double fill) AdNetwork.FillRate = fill;
+        if (options.AdsLoadDelay is double delay) AdNetwork.LoadDelay = (float)delay;
+        RemoteSettings.SourcePath = options.RemoteSettings ?? Path.Combine(dataFolder, RemoteSettingsFile);
     }
 
     /// <summary>A seed from the clock, for a start without --seed.</summary>

@@ -38,4 +38,13 @@ public sealed record HostOptions
 
     /// <summary>Print how long the start took and, with the player, the CPU time of every level.</summary>
     public bool Timing { get; init; }
+
+    /// <summary>Share of ad loads that get an ad, 0 to 1; null for every load.</summary>
+    public double? AdsFillRate { get; init; }
+
+    /// <summary>Seconds an ad takes to load; null for the ad network's usual second.</summary>
+    public double? AdsLoadDelay { get; init; }
+
+    /// <summary>The remote-settings file; null for remote-settings.json in the data folder.</summary>
+    public string? RemoteSettings { get; init; }
 }

@@ -35,6 +35,7 @@ public static class MainScene
         main.m_bg = backdrop;
 
         InterfaceScene.Build(main);
+        ServicesScene.Build();
     }
 
     private static GameObject CameraRig()

@@ -111,13 +111,20 @@ public class AutoPlayerTests
         Assert.True(s.Game.FiguresBroken >= 2, "playing again after the restart");
     }
 
-    [Fact]
-    public void After_the_finish_the_player_clicks_next_and_plays_the_following_level()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_the_finish_the_player_clicks_next_and_plays_the_following_level(bool pageAd)
     {
-        using var s = On(new RoadSettings { length = 5, startEmpty = 5 }, level: 3);
+        using var s = new GameSession(level: 3, pageAds: pageAd);
+        s.Step();
+        s.UseTower(new RoadSettings { length = 5, startEmpty = 5 });
         var player = new AutoPlayer();
         PlayUntil(s, player, () => s.Game.Finished, 600);
         Assert.True(s.Game.Finished);
+        s.Step(3);
+        var ad = s.World.Roots.SelectMany(r => r.GetComponentsInChildren<Engine.UiRect>()).SingleOrDefault(r => r.gameObject.name == "Page ad");
+        Assert.Equal(pageAd, ad is not null && ad.gameObject.activeInHierarchy);
 
         bool next = false;
         PlayUntil(s, player, () => (next |= !s.Game.Finished) && s.Game.FiguresBroken > 0, 1200);

@@ -70,6 +70,7 @@ public class AutoplayOptionsTests
         var (code, console) = ConsoleCapture.Run("--headless", "--frames", "1", "--timing", "--data-dir", temp["data"]);
 
         Assert.Equal(0, code);
-        Assert.Matches(@"^timing: first frame stepped \d+ ms after the process started \(\d+ ms after Main began\)\n$", console.Out.ReplaceLineEndings("\n"));
+        var timing = Assert.Single(console.Out.Split('\n'), line => line.StartsWith("timing:"));
+        Assert.Matches(@"^timing: first frame stepped \d+ ms after the process started \(\d+ ms after Main began\)$", timing.TrimEnd());
     }
 }

@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Engine;
 using Ringfall.Autoplay;
 using Ringfall.Host;
+using Ringfall.Scene;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Autoplay;
@@ -60,6 +62,19 @@ public class ReplayTests
         Assert.Equal(50, recorded.trace.Breaks.Count);
         Assert.Equal(recorded.trace.Breaks, replayed.trace.Breaks);
         Assert.Contains($"completed in {file.EndFrame} frames", recorded.output);
+    }
+
+    [Fact]
+    public void The_consent_of_a_first_start_is_given_before_the_run_so_its_recording_begins_at_the_menu()
+    {
+        using var temp = new TempDir();
+        string path = temp["level3.txt"];
+        var (code, _, _) = Session(temp["fresh"], s => s.PlayLevels(3, 3, seed: 2), record: path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, new SettingsStore(temp["fresh"]).GetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key));
+        var first = ReplayFile.Load(path).Events[0];
+        Assert.Equal((ReplayEventKind.Press, new Vector2(540, 1380)), (first.Kind, first.Position));
     }
 
     [Fact]

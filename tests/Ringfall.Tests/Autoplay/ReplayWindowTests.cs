@@ -5,12 +5,15 @@ namespace Ringfall.Tests.Autoplay;
 /// <summary>A replay played in the built game's window, ending on the game-over window, whose screenshot is read back.</summary>
 public class ReplayWindowTests
 {
-    // Level 14 with seed 3: held from the start, the ball breaks four rings and stops on a wall; no continue is offered.
+    // Level 14 with seed 3: held from the start, the ball breaks four rings and stops on a wall; no continue is
+    // offered, and the page ad that comes over the game-over window is closed by its corner control once it shows.
     private const string CrashRun = """
         ringfall-replay 1 level 14 seed 3
         20 press 540 1380
         23 release 540 1380
         40 press 540 960
+        300 press 910 390
+        303 release 910 390
         420 end
 
         """;

@@ -1,5 +1,6 @@
 using Engine;
 using Ringfall.Host;
+using Ringfall.Scene;
 
 namespace Ringfall.Tests.Host;
 
@@ -18,9 +19,13 @@ public class WindowSmokeTests
     {
         using var temp = new TempDir();
         string shot = temp["shots/last.png"];
+        // A player who accepted the privacy policy, and no ad fills: the scene shows bare.
+        var saved = new SettingsStore(temp["data"]);
+        saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        saved.Save();
 
         var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3),
-            "--frames", "45", "--screenshot", shot, "--data-dir", temp["data"], "--level", "1", "--seed", "5");
+            "--frames", "45", "--screenshot", shot, "--data-dir", temp["data"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
         // Without a sound card the game says so once and plays silent; ALSA's own noise stays quiet.

@@ -72,9 +72,9 @@ public class GameOverWindowTests
         var s = new GameSession();
         try
         {
+            // No fill: the rewarded video never loads.
+            if (!videoReady) Ringfall.Platform.AdNetwork.FillRate = 0;
             s.Step();
-            bool asked = false;
-            AdsManager.RewardedVideoReady = () => { asked = true; return videoReady; };
             int ads = AdsManager.PageAdRequests;
             s.UseOpenTower(40);
             s.StartPlaying();
@@ -86,7 +86,7 @@ public class GameOverWindowTests
             var w = s.Ui.m_wndGameOver;
             Assert.True(w.m_restart.activeSelf);
             Assert.False(w.m_continue.activeSelf);
-            Assert.Equal(rings > 10, asked);
+            Assert.Equal(videoReady, AdsManager.IsReadyRewardedVideo());
             Assert.Equal(ads + 1, AdsManager.PageAdRequests);
             s.Step(400);
             Assert.Equal(ads + 2, AdsManager.PageAdRequests);
@@ -115,9 +115,11 @@ public class GameOverWindowTests
     public void A_video_closed_before_its_reward_neither_continues_nor_closes_the_window()
     {
         using var s = CrashedAfter(12);
-        AdsManager.RewardedVideoPlayer = done => done(false);
+        Ringfall.Platform.AdNetwork.VideoSeconds = 5f;
         s.Step(10);
         s.Click(s.ButtonNamed("Continue"));
+        s.Click(Ringfall.Tests.Services.Pointer.AdControl(s.World, "Video close"));
+        s.Step(400);
         Assert.True(s.Ui.m_wndGameOver.IsVisible);
         Assert.False(s.Game.Continued);
         Assert.True(s.Ball.IsKilled);

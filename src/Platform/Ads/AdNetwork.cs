@@ -1,0 +1,40 @@
+namespace Ringfall.Platform;
+
+/// <summary>
+/// Our stand-in for the ad network: nothing leaves the machine. Loads finish after
+/// <see cref="LoadDelay"/> real seconds and succeed at <see cref="FillRate"/>; shown ads are
+/// drawn over the game by the network's own overlay, and every notification reaches the game
+/// from the network's frame callback, on the main thread.
+/// </summary>
+public static class AdNetwork
+{
+    public const float DefaultLoadDelay = 1f;
+    public const double DefaultFillRate = 1;
+    public const float DefaultVideoSeconds = 5f;
+
+    /// <summary>Real seconds before a page ad's close control appears.</summary>
+    public const float PageAdCloseDelay = 2f;
+
+    /// <summary>Real seconds from a load request to its loaded or failed notification.</summary>
+    public static float LoadDelay { get; set; } = DefaultLoadDelay;
+
+    /// <summary>Share of loads that get an ad, 0 to 1; the others fail with "No fill".</summary>
+    public static double FillRate { get; set; } = DefaultFillRate;
+
+    /// <summary>Real seconds a rewarded video plays before it grants its reward.</summary>
+    public static float VideoSeconds { get; set; } = DefaultVideoSeconds;
+
+    /// <summary>The application the network was started for in the running game, or null before.</summary>
+    public static string? AppId => AdNetworkRunner.Existing?.AppId;
+
+    /// <summary>Starts the network for the running game; ads work from now on.</summary>
+    public static void Initialize(string appId) => AdNetworkRunner.Current.AppId = appId;
+
+    /// <summary>Back to the default delay, fill rate and video length.</summary>
+    public static void Reset()
+    {
+        LoadDelay = DefaultLoadDelay;
+        FillRate = DefaultFillRate;
+        VideoSeconds = DefaultVideoSeconds;
+    }
+}

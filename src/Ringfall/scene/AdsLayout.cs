@@ -1,0 +1,67 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Scene;
+
+/// <summary>
+/// The ad policy's panels on a canvas of their own above the game's windows: the question
+/// before a rewarded video, the panel shown while it plays, and three notices. Each is a
+/// window root whose "Show" and "Hide" tweens the policy drives.
+/// </summary>
+public static class AdsLayout
+{
+    public const int SortingOrder = 40;
+
+    public sealed record Panels(Animator Question, Animator Load, Animator Finish, Animator NoFinish, Animator VideoNoLoaded);
+
+    internal static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
+    internal static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
+    internal static readonly Color Quiet = new(0f, 0f, 0f, 0.3f);
+    internal static readonly Color Card = new(1f, 1f, 1f, 0.97f);
+    internal static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
+
+    public static Panels Build()
+    {
+        var canvasObject = new GameObject("Ad panels");
+        canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var canvas = canvasObject.transform;
+
+        var question = Window(canvas, "Question panel", "FREE REWARD", height: 760f);
+        Text(question, "TextProduct", "Watch a short video\nto get your reward?");
+        Text(question, "TextCharge", "Watch a short video\nto recharge?").gameObject.SetActive(false);
+        UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1070), new Vector2(520, 150), Accent, 72f);
+        UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1230), new Vector2(400, 100), Quiet, 48f);
+
+        var load = Window(canvas, "Load panel", "VIDEO", height: 620f);
+        Text(load, "Text", "Your reward comes\nwhen the video ends");
+        UiFactory.Button(load.transform, "Close", "CLOSE", new Vector2(540, 1120), new Vector2(400, 130), Calm, 60f);
+
+        return new Panels(question, load,
+            Notice(canvas, "Finish panel", "REWARD RECEIVED!", "Enjoy it!", "Collect"),
+            Notice(canvas, "No finish panel", "NO REWARD", "The video was closed\nbefore its end", "No reward OK"),
+            Notice(canvas, "Video not loaded panel", "NO VIDEO YET", "Try again\nin a moment", "No video OK"));
+    }
+
+    /// <summary>A notice that its own button takes away again.</summary>
+    private static Animator Notice(Transform canvas, string name, string caption, string text, string buttonName)
+    {
+        var panel = Window(canvas, name, caption, height: 620f);
+        Text(panel, "Text", text);
+        var ok = UiFactory.Button(panel.transform, buttonName, "OK", new Vector2(540, 1120), new Vector2(360, 130), Calm, 60f);
+        ok.onClick.AddListener(() => panel.SetTrigger("Hide"));
+        return panel;
+    }
+
+    /// <summary>A dimmed full-screen root with a rounded card and its caption, switched off until shown.</summary>
+    private static Animator Window(Transform canvas, string name, string caption, float height)
+    {
+        var root = UiFactory.WindowRoot(canvas, name, 0.5f);
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 960), new Vector2(860, height), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", caption, new Vector2(540, 960 - height / 2f + 100f), new Vector2(800, 110), 80f, Ink);
+        root.SetActive(false);
+        return root.GetComponent<Animator>()!;
+    }
+
+    private static Text Text(Animator panel, string name, string text) =>
+        UiFactory.Label(panel.transform, name, text, new Vector2(540, 870), new Vector2(800, 200), 54f, Ink);
+}
