@@ -46,7 +46,8 @@ public sealed class GameWindow : IDisposable
         if (!DisplayProbe.TryFindDisplay(out reason)) return null;
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
@@ -54,6 +55,9 @@ public sealed class GameWindow : IDisposable
         reason = "the display would not open a window with OpenGL 3.3";
         return null;
     }
+
+    /// <summary>Off while the built-in player or a replay plays: the mouse and keys then leave the game alone.</summary>
+    public bool ReadsInput { get; set; } = true;
 
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
@@ -98,7 +102,7 @@ public sealed class GameWindow : IDisposable
         }
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
-        _input.Poll(world.Input, InputCanvas(world.Ui));
+        if (ReadsInput) _input.Poll(world.Input, InputCanvas(world.Ui));
         return dt;
     }
 

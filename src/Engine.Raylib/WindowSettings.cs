@@ -10,6 +10,9 @@ public sealed record WindowSettings
     /// <summary>4× multisampling: smoother ring edges, about a third of the frame rate on software rendering.</summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off.</summary>
+    public bool VSync { get; init; } = true;
+
     /// <summary>Lets Raylib print its own information lines (otherwise only its errors).</summary>
     public bool Verbose { get; init; }
 }

@@ -1,4 +1,6 @@
+using Engine;
 using Engine.Raylib;
+using Ringfall.Autoplay;
 using Ringfall.Host;
 using Ringfall.Scene;
 
@@ -14,6 +16,7 @@ public static class Program
     {
         var stdout = Console.Out;
         var stderr = Console.Error;
+        var timer = new StartupTimer(stdout);
         var parsed = CommandLine.Parse(args);
         if (parsed.ShowHelp)
         {
@@ -27,9 +30,33 @@ public static class Program
             return ExitUsage;
         }
 
-        using var log = new LogPrinter(stdout, stderr);
+        // With the player or a replay, standard output carries their report alone; the game's own lines go to standard error.
+        bool reporting = options.Autoplay || options.Replay is not null;
+        using var log = new LogPrinter(reporting ? stderr : stdout, stderr);
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
-        return options.Headless ? RunHeadless(options) : RunWindowed(options, stderr);
+        ReplayFile? replay = null;
+        if (options.Replay is { } path)
+        {
+            try { replay = ReplayFile.Load(path); }
+            catch (ReplayFormatException e)
+            {
+                stderr.WriteLine($"ringfall: {e.Message}");
+                return AutoplaySession.ExitBadFile;
+            }
+        }
+        Action? firstFrame = options.Timing ? () => timer.FirstFrame(options.Headless ? "stepped" : "drawn") : null;
+        // One seed for the whole start, so a recording can name it.
+        options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
+        if (options.Headless) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
+
+        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason);
+        if (window is null)
+        {
+            stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
+            return ExitUsage;
+        }
+        if (replay is null && !options.Autoplay) return RunWindowed(window, options, firstFrame, stdout, stderr);
+        return Run(new WindowDriver(window, options, firstFrame), options, replay, firstFrame, stdout, stderr);
     }
 
     private static int Describe(int level, int seed, TextWriter stdout)
@@ -39,26 +66,59 @@ public static class Program
         return ExitOk;
     }
 
-    private static int RunHeadless(HostOptions options)
+    /// <summary>The built-in player, a replay, or (headless) the game left to itself.</summary>
+    private static int Run(IFrameDriver driver, HostOptions options, ReplayFile? replay, Action? firstFrame, TextWriter stdout, TextWriter stderr)
     {
+        var session = new AutoplaySession(driver, stdout, stderr) { RecordPath = options.Record, ScreenshotPath = options.Screenshot, Timing = options.Timing };
+        if (replay is not null) return session.Replay(replay);
+        if (options.Autoplay)
+        {
+            var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
+            return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);
+        }
         using var world = GameStart.Create(options);
-        HeadlessLoop.Run(world, options.Frames);
-        // Values written without a save (the services' store) are kept when the game ends.
-        world.Settings.Save();
-        return ExitOk;
+        return Recorded(world, options, stdout, stderr, (before, after) => HeadlessLoop.Run(world, options.Frames, before, Once(after, firstFrame)));
     }
 
-    private static int RunWindowed(HostOptions options, TextWriter stderr)
+    private static int RunWindowed(GameWindow window, HostOptions options, Action? firstFrame, TextWriter stdout, TextWriter stderr)
     {
-        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason);
-        if (window is null)
-        {
-            stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
-            return ExitUsage;
-        }
         using var world = GameStart.Create(options, window.Attach);
-        WindowLoop.Run(world, window, options.Frames, options.Screenshot);
+        return Recorded(world, options, stdout, stderr,
+            (before, after) => WindowLoop.Run(world, window, options.Frames, options.Screenshot, before, Once(after, firstFrame)));
+    }
+
+    /// <summary><paramref name="after"/> for every frame, and <paramref name="first"/> after the first one only.</summary>
+    private static Action<int> Once(Action<int> after, Action? first) => frame =>
+    {
+        after(frame);
+        if (frame == 1) first?.Invoke();
+    };
+
+    /// <summary>Runs a person's game (or the idle headless one), recording its first run when --record asks.</summary>
+    private static int Recorded(World world, HostOptions options, TextWriter stdout, TextWriter stderr, Func<Action<int>, Action<int>, int> loop)
+    {
+        if (options.Record is null)
+        {
+            loop(_ => { }, _ => { });
+            // Values written without a save (the services' store) are kept when the game ends.
+            world.Settings.Save();
+            return ExitOk;
+        }
+        using var run = new RecordedRun(world, PlayerData.Instance.GetLevel(), options.Seed!.Value, options.Record, stdout, stderr);
+        int frames = loop(run.BeforeFrame, run.AfterFrame);
+        run.Close(frames);
         world.Settings.Save();
-        return ExitOk;
+        return run.Ok ? ExitOk : AutoplaySession.ExitBadFile;
+    }
+
+    /// <summary>The level the player starts on without --levels: --level, else the stored one.</summary>
+    private static int StartLevel(HostOptions options)
+    {
+        if (options.Level is int level) return level;
+        using var world = new World { Settings = new SettingsStore(options.DataDir ?? SettingsStore.DefaultFolder()) };
+        PlayerData.Forget();
+        int stored = PlayerData.Instance.GetLevel();
+        PlayerData.Forget();
+        return stored;
     }
 }

@@ -22,15 +22,37 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
-    public void PointerDown(Vector2 canvasPosition) => _queue.Enqueue(new(EventKind.PointerDown, canvasPosition, Key.None));
+    /// <summary>Each pointer press (true) or release (false) as it is queued, with its canvas position: replays are recorded from here.</summary>
+    public event Action<Vector2, bool>? PointerQueued;
 
-    public void PointerUp(Vector2 canvasPosition) => _queue.Enqueue(new(EventKind.PointerUp, canvasPosition, Key.None));
+    /// <summary>Each key going down (true) or up (false) as it is queued.</summary>
+    public event Action<Key, bool>? KeyQueued;
+
+    public void PointerDown(Vector2 canvasPosition)
+    {
+        _queue.Enqueue(new(EventKind.PointerDown, canvasPosition, Key.None));
+        PointerQueued?.Invoke(canvasPosition, true);
+    }
+
+    public void PointerUp(Vector2 canvasPosition)
+    {
+        _queue.Enqueue(new(EventKind.PointerUp, canvasPosition, Key.None));
+        PointerQueued?.Invoke(canvasPosition, false);
+    }
 
     public void PointerMove(Vector2 canvasPosition) => _queue.Enqueue(new(EventKind.PointerMove, canvasPosition, Key.None));
 
-    public void KeyDown(Key key) => _queue.Enqueue(new(EventKind.KeyDown, default, key));
+    public void KeyDown(Key key)
+    {
+        _queue.Enqueue(new(EventKind.KeyDown, default, key));
+        KeyQueued?.Invoke(key, true);
+    }
 
-    public void KeyUp(Key key) => _queue.Enqueue(new(EventKind.KeyUp, default, key));
+    public void KeyUp(Key key)
+    {
+        _queue.Enqueue(new(EventKind.KeyUp, default, key));
+        KeyQueued?.Invoke(key, false);
+    }
 
     public bool GetKey(Key key) => _held.Contains(key);
 

@@ -18,6 +18,12 @@ public static class CommandLine
           --level N             make level N (1 or more) the current level before the game starts
           --seed N              seed the game's random numbers with N (default: from the clock)
           --describe-level N    print a description of level N's tower and exit, without a window
+          --autoplay            let the built-in player play (in the window to watch it, or with --headless)
+          --levels A-B          with --autoplay: play levels A to B in order, print a line a level and a summary;
+                                exit code 0 when every level was completed, 1 otherwise
+          --record FILE         write the run's inputs to the replay file FILE
+          --replay FILE         play the replay file FILE back, in the window or with --headless
+          --timing              print the time from the start to the first frame (and, with --autoplay, each level's CPU time)
           --ads-fill-rate R     share of ad loads that get an ad, 0 to 1 (default 1: every load fills)
           --ads-load-delay S    seconds an ad takes to load (default 1)
           --remote-settings FILE
@@ -46,10 +52,15 @@ public static class CommandLine
             if (!IsOption(name)) return CommandLineResult.Fail($"unknown option '{arg}'");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 
-            if (name == "--headless")
+            if (name is "--headless" or "--autoplay" or "--timing")
             {
-                if (inline is not null) return CommandLineResult.Fail("--headless takes no value");
-                options = options with { Headless = true };
+                if (inline is not null) return CommandLineResult.Fail($"{name} takes no value");
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--autoplay" => options with { Autoplay = true },
+                    _ => options with { Timing = true },
+                };
                 continue;
             }
 
@@ -68,6 +79,9 @@ public static class CommandLine
                 "--seed" => options with { Seed = Number(name, value, min: int.MinValue, ref error) },
                 "--describe-level" => options with { DescribeLevel = Number(name, value, min: 1, ref error) },
                 "--screenshot" => options with { Screenshot = Path(name, value, ref error) },
+                "--levels" => options with { Levels = Range(value, ref error) },
+                "--record" => options with { Record = Path(name, value, ref error) },
+                "--replay" => options with { Replay = Path(name, value, ref error) },
                 "--ads-fill-rate" => options with { AdsFillRate = Decimal(name, value, max: 1, ref error) },
                 "--ads-load-delay" => options with { AdsLoadDelay = Decimal(name, value, max: MaxLoadDelay, ref error) },
                 "--remote-settings" => options with { RemoteSettings = Path(name, value, ref error) },
@@ -75,6 +89,8 @@ public static class CommandLine
             };
             if (error is not null) return CommandLineResult.Fail(error);
         }
+
+        if (Conflict(options) is { } conflict) return CommandLineResult.Fail(conflict);
 
         if (options.Headless && options.Screenshot is not null)
             return CommandLineResult.Fail("--screenshot needs the window; it cannot be used with --headless");
@@ -88,14 +104,46 @@ public static class CommandLine
 
     private static bool IsOption(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level"
+            or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing"
             or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings";
 
     private static string ValueName(string name) => name switch
     {
-        "--screenshot" or "--remote-settings" => "a file name",
+        "--screenshot" or "--record" or "--replay" or "--remote-settings" => "a file name",
         "--data-dir" => "a folder",
+        "--levels" => "a range of levels like 1-300",
         _ => "a number",
     };
+
+    /// <summary>Options that cannot go together: the player and a replay each play on their own, and a replay names its level and seed.</summary>
+    private static string? Conflict(HostOptions o)
+    {
+        if (o.Levels is not null && !o.Autoplay) return "--levels goes with --autoplay";
+        if (o.Levels is not null && o.Level is not null) return "--level and --levels cannot be used together";
+        if (o.Levels is { } range && o.Record is not null && range.Count != 1)
+            return $"--record records one level's run; give one level, like --levels {range.First}-{range.First}";
+        if (o.Replay is not null)
+        {
+            foreach (var (given, option) in new[] { (o.Autoplay, "--autoplay"), (o.Record is not null, "--record"),
+                         (o.Level is not null, "--level"), (o.Seed is not null, "--seed") })
+                if (given) return $"--replay cannot be used with {option}: the replay file names its level and seed and plays its own inputs";
+        }
+        if ((o.Autoplay || o.Replay is not null) && o.Frames is not null)
+            return "--frames cannot be used with --autoplay or --replay: they play until the run ends";
+        if (o.DescribeLevel is not null && (o.Autoplay || o.Replay is not null || o.Record is not null))
+            return "--describe-level only prints a level; it cannot be used with --autoplay, --record or --replay";
+        return null;
+    }
+
+    private static LevelRange? Range(string value, ref string? error)
+    {
+        int dash = value.IndexOf('-', 1);
+        if (dash > 0 && int.TryParse(value[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int first) &&
+            int.TryParse(value[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int last) && first >= 1 && last >= first)
+            return new LevelRange(first, last);
+        error = $"--levels needs a range A-B of levels from 1 on, with A no more than B (like 1-300), not '{value}'";
+        return null;
+    }
 
     private static int Number(string name, string value, int min, ref string? error)
     {

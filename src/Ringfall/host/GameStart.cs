@@ -35,7 +35,8 @@ public static class GameStart
         RemoteSettings.SourcePath = options.RemoteSettings ?? Path.Combine(dataFolder, RemoteSettingsFile);
     }
 
-    private static int ClockSeed()
+    /// <summary>A seed from the clock, for a start without --seed.</summary>
+    public static int ClockSeed()
     {
         long t = DateTime.UtcNow.Ticks ^ Stopwatch.GetTimestamp();
         return unchecked((int)t ^ (int)(t >> 32));

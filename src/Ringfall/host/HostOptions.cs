@@ -24,6 +24,21 @@ public sealed record HostOptions
     /// <summary>Print this level's description and exit, without a window.</summary>
     public int? DescribeLevel { get; init; }
 
+    /// <summary>The built-in player plays instead of the person at the screen.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>With <see cref="Autoplay"/>: play these levels in order, each from a fresh start.</summary>
+    public LevelRange? Levels { get; init; }
+
+    /// <summary>Write the run's inputs to this replay file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this replay file back instead of taking input.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Print how long the start took and, with the player, the CPU time of every level.</summary>
+    public bool Timing { get; init; }
+
     /// <summary>Share of ad loads that get an ad, 0 to 1; null for every load.</summary>
     public double? AdsFillRate { get; init; }
 

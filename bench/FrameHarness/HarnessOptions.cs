@@ -1,0 +1,42 @@
+using System.Globalization;
+
+namespace Ringfall.FrameHarness;
+
+/// <summary>What the harness runs: how many frames are measured, after how many warm-up frames, of which replay.</summary>
+public sealed record HarnessOptions
+{
+    public const string Usage = """
+        Usage: dotnet run -c Release --project bench/FrameHarness -- [options]
+
+          --frames N     frames measured, of the game and of the bare program each (default 1200)
+          --warmup N     frames run before them and not counted: compiling, first uploads (default 60)
+          --replay FILE  the run to play (default: the built-in player's run of level 40, seed 7, recorded first)
+        """;
+
+    public int Frames { get; init; } = 1200;
+    public int Warmup { get; init; } = 60;
+    public string? Replay { get; init; }
+
+    /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
+    public static HarnessOptions? Parse(string[] args, out string? error)
+    {
+        var options = new HarnessOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            bool number = int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n);
+            switch (args[i])
+            {
+                case "--frames" when number && n > 0: options = options with { Frames = n }; break;
+                case "--warmup" when number: options = options with { Warmup = n }; break;
+                case "--replay" when value is not null: options = options with { Replay = value }; break;
+                default:
+                    error = $"cannot read '{args[i]}'";
+                    return null;
+            }
+            i++;
+        }
+        return options;
+    }
+}

@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Engine;
+
+namespace Ringfall.Bench;
+
+/// <summary>
+/// One ring broken, as the ball's trigger entry does it: the ring shatters (its segments flung out of
+/// the tower), the break is scored and the score written to the stored settings (saved at once), the
+/// brick sound plays on a copy of its source, the HUD and the fire meter follow and the next hidden
+/// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: under 0.5 ms.
+/// </summary>
+[InvocationCount(150)]
+public class RingBreakBenchmark
+{
+    private BenchGame _game = null!;
+    private readonly List<Figure> _rings = new();
+    private int _next;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = new BenchGame(level: 70);
+        _game.StartPlaying();
+    }
+
+    [IterationSetup]
+    public void FreshTower()
+    {
+        _game.Game.Restart();
+        _game.Step(200);   // the last iteration's flung segments are gone after 3 s
+        _rings.Clear();
+        foreach (var child in _game.Game.m_roadBuilder.m_objCore.transform.Children)
+            if (child.gameObject.GetComponent<Figure>() is { } ring) _rings.Add(ring);
+        _next = 0;
+    }
+
+    [GlobalCleanup]
+    public void TearDown() => _game.Dispose();
+
+    [Benchmark(Description = "break a ring: shatter, score and save, sound, HUD")]
+    public void Break()
+    {
+        var ring = _rings[_next++];
+        ring._TriggerEnter(ring.Parts[0], System.Numerics.Vector3.Zero);
+    }
+}

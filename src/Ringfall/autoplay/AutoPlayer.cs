@@ -1,0 +1,114 @@
+using System.Numerics;
+using Engine;
+
+namespace Ringfall.Autoplay;
+
+/// <summary>
+/// The built-in player. Before every frame it looks at what the last frame shows and presses or
+/// releases through the world's input, as a finger on the screen would: the tap panel to smash
+/// down, the windows' buttons to get into play and on. It presses when an opening will stand under
+/// the ball by the time the ball gets there, holds through breakable rings, lets go before a wall
+/// and holds straight through everything while fire mode burns.
+/// </summary>
+public sealed class AutoPlayer
+{
+    /// <summary>Where the player's finger goes down on the tap panel.</summary>
+    public static readonly Vector2 TapPoint = new(540f, 960f);
+
+    /// <summary>How far the ball falls in one physics step while held (6 units a second, 50 steps a second).</summary>
+    public const float FallPerStep = 6f * 0.02f;
+
+    /// <summary>Frames of the physics step a game frame of 1/60 s covers on average.</summary>
+    private const float FramesPerStep = 60f * 0.02f;
+
+    /// <summary>Degrees kept clear beyond the ball's own width, for the timing the player cannot see.</summary>
+    public float Margin = 3f;
+
+    private const int EaseFrames = 8;
+    private const int ClickHoldFrames = 2;
+
+    private readonly TowerSight _tower = new();
+    private readonly ScreenSight _screen = new();
+    private bool _holding;
+    private int _sinceRelease;
+    private float _lastBallY = float.NaN;
+    private int _stillFrames;
+    private Vector2 _clickPoint;
+    private int _clickFrames = -1;
+
+    public TowerSight Tower => _tower;
+
+    /// <summary>Whether the finger is on the tap panel.</summary>
+    public bool Holding => _holding;
+
+    /// <summary>Looks at the game as the last frame left it and queues this frame's presses and releases.</summary>
+    public void Act(World world)
+    {
+        var input = world.Input;
+        if (_clickFrames >= 0)
+        {
+            if (_clickFrames-- > 0) return;
+            input.PointerUp(_clickPoint);
+            return;
+        }
+
+        var game = GameMain.Instance;
+        if (!_screen.InPlay(game))
+        {
+            if (_holding) Release(input);
+            var button = _screen.ButtonToClick(world);
+            if (button is null) return;
+            _clickPoint = ScreenSight.Middle(button);
+            _clickFrames = ClickHoldFrames - 1;
+            input.PointerDown(_clickPoint);
+            return;
+        }
+
+        _tower.Look(game);
+        if (_holding)
+        {
+            if (ShouldLetGo()) Release(input);
+        }
+        else if (++_sinceRelease > EaseFrames && ShouldPress())
+        {
+            input.PointerDown(TapPoint);
+            _holding = true;
+            _stillFrames = 0;
+        }
+        _lastBallY = _tower.BallY;
+    }
+
+    private void Release(InputState input)
+    {
+        input.PointerUp(TapPoint);
+        _holding = false;
+        _sinceRelease = 0;
+    }
+
+    private bool FireCarries => _tower.Fire && !_tower.FireEnding;
+
+    private bool ShouldPress()
+    {
+        if (FireCarries || _tower.RingCount == 0) return true;
+        var next = _tower.Ring(0);
+        // The ball meets the ring in the first physics step that takes its lowest point below the
+        // ring's top; that step comes within 1.2 frames of its turn, and the tower stands as the
+        // frame before it left it. Waiting for longer chains was tried: it only drains the fire meter.
+        int steps = Math.Max(1, (int)MathF.Ceiling((_tower.BallBottom - next.Top) / FallPerStep));
+        return !WallAhead(next, FramesPerStep * (steps - 1) - 1f, FramesPerStep * steps);
+    }
+
+    private bool ShouldLetGo()
+    {
+        // Held but not falling: the ball stands on a wall, and the run ends unless the finger lifts now.
+        _stillFrames = _tower.BallY < _lastBallY - 1e-4f ? 0 : _stillFrames + 1;
+        if (_stillFrames >= 2) return true;
+        if (FireCarries || _tower.RingCount == 0) return false;
+        var next = _tower.Ring(0);
+        if (_tower.BallBottom - FallPerStep > next.Top + 0.02f) return false;
+        return WallAhead(next, -1f, FramesPerStep);
+    }
+
+    private bool WallAhead(RingSight ring, float fromFrames, float toFrames) =>
+        ring.WallNear(_tower.BallAngle, _tower.BallHalfWidth + Margin, _tower.SpinPerFrame * fromFrames, _tower.SpinPerFrame * toFrames);
+}

@@ -1,0 +1,141 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Engine;
+
+namespace Ringfall.Autoplay;
+
+/// <summary>
+/// A recorded run as a small text file: the header "ringfall-replay 1 level 5 seed 1234", then one
+/// line an input, "120 press 540 1380", "126 release 540 1380" (pointer, canvas position) or
+/// "300 keydown Down", "310 keyup Down", and last "1834 end", the run's last frame. A file without
+/// its end line was cut short and is refused like a damaged one.
+/// </summary>
+public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> Events, int EndFrame)
+{
+    public const int Version = 1;
+    public const string Magic = "ringfall-replay";
+
+    /// <summary>Larger files are not replays of one level; they are refused before they are read.</summary>
+    public const long MaxBytes = 16 << 20;
+
+    private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
+
+    public string ToText()
+    {
+        var text = new StringBuilder();
+        text.Append(Invariant, $"{Magic} {Version} level {Level} seed {Seed}\n");
+        foreach (var e in Events)
+        {
+            text.Append(Invariant, $"{e.Frame} ");
+            text.Append(e.Kind switch
+            {
+                ReplayEventKind.Press => string.Create(Invariant, $"press {e.Position.X} {e.Position.Y}"),
+                ReplayEventKind.Release => string.Create(Invariant, $"release {e.Position.X} {e.Position.Y}"),
+                ReplayEventKind.KeyDown => "keydown " + e.Key,
+                _ => "keyup " + e.Key,
+            });
+            text.Append('\n');
+        }
+        text.Append(Invariant, $"{EndFrame} end\n");
+        return text.ToString();
+    }
+
+    /// <summary>Writes the file; when it cannot, says why in one line on <paramref name="stderr"/> and returns false.</summary>
+    public bool TrySave(string path, TextWriter stderr)
+    {
+        try
+        {
+            File.WriteAllText(path, ToText());
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"ringfall: cannot write the replay to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Reads a replay file; a missing, unreadable, damaged or foreign file throws <see cref="ReplayFormatException"/>.</summary>
+    public static ReplayFile Load(string path)
+    {
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxBytes) throw new ReplayFormatException($"replay {path} is larger than a replay can be");
+            text = File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ReplayFormatException($"cannot read replay {path}: {e.Message}");
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (ReplayFormatException e)
+        {
+            throw new ReplayFormatException($"replay {path} {e.Message}");
+        }
+    }
+
+    /// <summary>Reads a replay's text; the exception's message names the line at fault.</summary>
+    public static ReplayFile Parse(string text)
+    {
+        var lines = text.Split('\n');
+        var header = Words(lines[0]);
+        if (header.Length == 0 || header[0] != Magic) throw Fault(1, $"is not a Ringfall replay (it should begin with '{Magic} {Version}')");
+        if (header.Length < 2 || !int.TryParse(header[1], NumberStyles.None, Invariant, out int version))
+            throw Fault(1, "has no format version in its header");
+        if (version != Version) throw Fault(1, $"is a version {version} replay; this game plays version {Version} replays");
+        if (header.Length != 6 || header[2] != "level" || header[4] != "seed" ||
+            !int.TryParse(header[3], NumberStyles.None, Invariant, out int level) || level < 1 ||
+            !int.TryParse(header[5], NumberStyles.AllowLeadingSign, Invariant, out int seed))
+            throw Fault(1, $"has a damaged header: expected '{Magic} {Version} level N seed N'");
+
+        var events = new List<ReplayEvent>();
+        int lastFrame = 1;
+        for (int i = 1; i < lines.Length; i++)
+        {
+            var words = Words(lines[i]);
+            if (words.Length == 0) continue;
+            int lineNumber = i + 1;
+            if (!int.TryParse(words[0], NumberStyles.None, Invariant, out int frame) || frame < 1)
+                throw Fault(lineNumber, "does not start with a frame number (1 or more)");
+            if (frame < lastFrame) throw Fault(lineNumber, $"goes back to frame {frame} after frame {lastFrame}");
+            lastFrame = frame;
+            if (words.Length == 2 && words[1] == "end")
+            {
+                for (int j = i + 1; j < lines.Length; j++)
+                    if (Words(lines[j]).Length > 0) throw Fault(j + 1, "follows the end line");
+                return new ReplayFile(level, seed, events, frame);
+            }
+            events.Add(Event(words, frame, lineNumber));
+        }
+        throw Fault(lines.Length, "is cut short: its last line should be 'FRAME end'");
+    }
+
+    private static ReplayEvent Event(string[] words, int frame, int line)
+    {
+        switch (words.Length > 1 ? words[1] : "")
+        {
+            case "press" or "release" when words.Length == 4 && Coordinate(words[2], out float x) && Coordinate(words[3], out float y):
+                return ReplayEvent.Pointer(frame, words[1] == "press", new Vector2(x, y));
+            case "keydown" or "keyup" when words.Length == 3 && KeyNamed(words[2], out var key):
+                return ReplayEvent.KeyEvent(frame, words[1] == "keydown", key);
+            default:
+                throw Fault(line, "is not 'FRAME press X Y', 'FRAME release X Y', 'FRAME keydown KEY', 'FRAME keyup KEY' or 'FRAME end'");
+        }
+    }
+
+    private static bool Coordinate(string word, out float value) =>
+        float.TryParse(word, NumberStyles.Float, Invariant, out value) && float.IsFinite(value);
+
+    private static bool KeyNamed(string word, out Key key) =>
+        Enum.TryParse(word, ignoreCase: false, out key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(word[0]);
+
+    private static string[] Words(string line) => line.Split([' ', '\t', '\r'], StringSplitOptions.RemoveEmptyEntries);
+
+    private static ReplayFormatException Fault(int line, string what) =>
+        new(line == 1 ? what : $"line {line} {what}");
+}

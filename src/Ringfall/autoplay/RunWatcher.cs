@@ -1,0 +1,67 @@
+namespace Ringfall.Autoplay;
+
+/// <summary>
+/// Follows one run frame by frame for its report: the frame it finished or crashed on, the rings
+/// broken, the points scored (a crash zeroes the stored score; points already won stay counted)
+/// and how many times fire mode lit.
+/// </summary>
+public sealed class RunWatcher
+{
+    private readonly int _level;
+    private int _frames;
+    private int _lastScore;
+    private int _score;
+    private int _fires;
+    private bool _wasFire;
+    private bool _wasCrashed;
+    private int _crashedRings = -1;
+    private int _finishedFrame = -1;
+
+    public RunWatcher(int level)
+    {
+        _level = level;
+        _lastScore = PlayerData.Instance.GetScore();
+    }
+
+    /// <summary>The frame the run finished or first crashed on; -1 while it goes on.</summary>
+    public int EndFrame { get; private set; } = -1;
+
+    public bool Ended => EndFrame >= 0;
+
+    public void AfterFrame(int frame)
+    {
+        _frames = frame;
+        var game = GameMain.Instance;
+        int score = PlayerData.Instance.GetScore();
+        if (score > _lastScore) _score += score - _lastScore;
+        _lastScore = score;
+
+        bool fire = game.m_ball.IsFireMode;
+        if (fire && !_wasFire) _fires++;
+        _wasFire = fire;
+
+        bool crashed = game.m_ballMover.IsCrashed;
+        if (crashed && !_wasCrashed)
+        {
+            _crashedRings = game.FiguresBroken;
+            if (EndFrame < 0) EndFrame = frame;
+        }
+        _wasCrashed = crashed;
+        if (game.Finished && _finishedFrame < 0)
+        {
+            _finishedFrame = frame;
+            if (EndFrame < 0) EndFrame = frame;
+        }
+    }
+
+    /// <summary>The run as it stands: completed once finished, else crashed while the ball lies shattered.</summary>
+    public LevelResult Result()
+    {
+        var game = GameMain.Instance;
+        if (_finishedFrame >= 0)
+            return new LevelResult(_level, LevelOutcome.Completed, _finishedFrame, game.FiguresBroken, game.FiguresTotal, _score, _fires);
+        if (_wasCrashed)
+            return new LevelResult(_level, LevelOutcome.Crashed, _frames, _crashedRings, game.FiguresTotal, _score, _fires);
+        return new LevelResult(_level, LevelOutcome.Stopped, _frames, game.FiguresBroken, game.FiguresTotal, _score, _fires);
+    }
+}

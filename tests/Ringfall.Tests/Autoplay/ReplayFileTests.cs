@@ -1,0 +1,90 @@
+using System.Numerics;
+using Engine;
+using Ringfall.Autoplay;
+using Ringfall.Tests.Host;
+
+namespace Ringfall.Tests.Autoplay;
+
+public class ReplayFileTests
+{
+    private const string Sample = """
+        ringfall-replay 1 level 5 seed -1234
+        120 press 540 1380
+        126 release 540.25 1380
+        130 keydown Down
+        130 keyup Down
+        300 end
+
+        """;
+
+    [Fact]
+    public void A_replay_reads_its_header_and_events_and_writes_them_back_the_same()
+    {
+        var file = ReplayFile.Parse(Sample.Replace("\n", "\r\n"));
+
+        Assert.Equal((5, -1234, 300), (file.Level, file.Seed, file.EndFrame));
+        Assert.Equal(
+        [
+            ReplayEvent.Pointer(120, true, new Vector2(540, 1380)),
+            ReplayEvent.Pointer(126, false, new Vector2(540.25f, 1380)),
+            ReplayEvent.KeyEvent(130, true, Key.Down),
+            ReplayEvent.KeyEvent(130, false, Key.Down),
+        ], file.Events);
+        Assert.Equal(Sample.Replace("\n\n", "\n"), file.ToText());
+    }
+
+    [Fact]
+    public void Odd_canvas_positions_survive_the_trip_through_the_text_exactly()
+    {
+        var point = new Vector2(1f / 3f, 1919.9999f);
+        var file = new ReplayFile(2, 7, [ReplayEvent.Pointer(1, true, point), ReplayEvent.Pointer(2, false, -point)], 2);
+
+        Assert.Equal(file.Events, ReplayFile.Parse(file.ToText()).Events);
+    }
+
+    [Theory]
+    [InlineData("", "is not a Ringfall replay")]
+    [InlineData("hello\n1 end", "is not a Ringfall replay")]
+    [InlineData("ringfall-replay\n1 end", "has no format version")]
+    [InlineData("ringfall-replay 2 level 5 seed 1\n1 end", "is a version 2 replay; this game plays version 1 replays")]
+    [InlineData("ringfall-replay 1 level 0 seed 1\n1 end", "has a damaged header")]
+    [InlineData("ringfall-replay 1 level 5 seed x\n1 end", "has a damaged header")]
+    [InlineData("ringfall-replay 1 level 5\n1 end", "has a damaged header")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960", "line 2 is cut short")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960\n", "line 3 is cut short")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n0 press 540 960\n9 end", "line 2 does not start with a frame number")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\nten press 540 960\n9 end", "line 2 does not start with a frame number")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960\n9 end", "line 3 goes back to frame 9 after frame 10")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 NaN\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 tap 540 960\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 keydown Shift\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 keydown 3\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n19 end\n20 press 540 960", "line 3 follows the end line")]
+    public void A_damaged_cut_short_or_foreign_file_is_refused_naming_the_line(string text, string reason)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayFile.Parse(text));
+
+        Assert.StartsWith(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960 80\n19 end")]
+    [InlineData("ringfall-replay 3 level 5 seed 1\n19 end")]
+    [InlineData(null)]
+    public void The_game_stops_on_a_bad_replay_with_one_line_on_stderr_and_exit_code_2(string? text)
+    {
+        using var temp = new TempDir();
+        string path = temp["run.txt"];
+        if (text is not null) File.WriteAllText(path, text);
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--replay", path, "--data-dir", temp["data"]);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", console.Out);
+        var line = Assert.Single(console.ErrLines);
+        Assert.StartsWith($"ringfall: ", line);
+        Assert.Contains(path, line);
+    }
+}

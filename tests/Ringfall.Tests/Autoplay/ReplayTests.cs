@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Engine;
+using Ringfall.Autoplay;
+using Ringfall.Host;
+using Ringfall.Scene;
+using Ringfall.Tests.Host;
+
+namespace Ringfall.Tests.Autoplay;
+
+/// <summary>Recording runs and playing them back: the same rings on the same frames, the same score, the same end and line.</summary>
+public class ReplayTests
+{
+    /// <summary>What a run did frame by frame: the frames rings broke on and the score after them.</summary>
+    private sealed class RunTrace
+    {
+        public readonly List<(int frame, int rings, int score)> Breaks = new();
+        private int _rings;
+
+        public void After(World world, int frame)
+        {
+            int rings = GameMain.Instance.FiguresBroken;
+            if (rings != _rings) Breaks.Add((frame, rings, PlayerData.Instance.GetScore()));
+            _rings = rings;
+        }
+    }
+
+    private static (int code, string output, RunTrace trace) Session(string dataDir, Func<AutoplaySession, int> run, string? record = null)
+    {
+        var trace = new RunTrace();
+        var output = new StringWriter();
+        var session = new AutoplaySession(new HeadlessDriver(new HostOptions { Headless = true, DataDir = dataDir }), output, output)
+        {
+            RecordPath = record,
+            AfterEachFrame = trace.After,
+        };
+        int code = run(session);
+        return (code, output.ToString(), trace);
+    }
+
+    [Fact]
+    public void A_recorded_run_of_the_player_replays_exactly_on_another_data_folder()
+    {
+        using var temp = new TempDir();
+        string path = temp["level12.txt"];
+        var recorded = Session(temp["a"], s => s.PlayLevels(12, 12, seed: 9), record: path);
+
+        // Another folder, of a player who got further, muted the sound and saw the first-launch probe: the run must not care.
+        var other = new SettingsStore(temp["b"]);
+        other.SetInt("curr_level", 30);
+        other.SetInt("best_scores", 999);
+        other.SetInt("sfx_mute", 1);
+        other.SetInt("quality_test", 1);
+        other.Save();
+        var replayed = Session(temp["b"], s => s.Replay(ReplayFile.Load(path)));
+
+        var file = ReplayFile.Load(path);
+        Assert.Equal((12, 9), (file.Level, file.Seed));
+        Assert.Contains(file.Events, e => e.Kind == ReplayEventKind.Press && e.Position == AutoPlayer.TapPoint);
+        Assert.Equal(0, recorded.code);
+        Assert.Equal(recorded.output, replayed.output);
+        Assert.Equal(50, recorded.trace.Breaks.Count);
+        Assert.Equal(recorded.trace.Breaks, replayed.trace.Breaks);
+        Assert.Contains($"completed in {file.EndFrame} frames", recorded.output);
+    }
+
+    [Fact]
+    public void The_consent_of_a_first_start_is_given_before_the_run_so_its_recording_begins_at_the_menu()
+    {
+        using var temp = new TempDir();
+        string path = temp["level3.txt"];
+        var (code, _, _) = Session(temp["fresh"], s => s.PlayLevels(3, 3, seed: 2), record: path);
+
+        Assert.Equal(0, code);
+        Assert.Equal(1, new SettingsStore(temp["fresh"]).GetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key));
+        var first = ReplayFile.Load(path).Events[0];
+        Assert.Equal((ReplayEventKind.Press, new Vector2(540, 1380)), (first.Kind, first.Position));
+    }
+
+    [Fact]
+    public void A_replay_that_holds_on_until_a_wall_ends_crashed_with_exit_code_1()
+    {
+        using var temp = new TempDir();
+        string path = temp["crash.txt"];
+        File.WriteAllText(path, """
+            ringfall-replay 1 level 14 seed 3
+            20 press 540 1380
+            23 release 540 1380
+            40 press 540 960
+            400 end
+            """ + "\n");
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--replay", path, "--data-dir", temp["data"]);
+
+        Assert.Equal(1, code);
+        var lines = console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(new Regex(@"^level 14: crashed at ring \d+ of 55, score \d+$"), lines[0]);
+        Assert.Equal("completed 0 of 1 levels", lines[1]);
+    }
+
+    [Fact]
+    public void A_person_s_recorded_run_replays_to_the_same_line()
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        var options = new HostOptions { Headless = true, DataDir = temp["a"], Level = 6, Seed = 21 };
+        var printed = new StringWriter();
+        using (var world = GameStart.Create(options))
+        using (var run = new RecordedRun(world, 6, 21, path, printed, printed))
+        {
+            // Play, then short presses: a person tapping their way down.
+            var taps = new Dictionary<int, Action>
+            {
+                [10] = () => world.Input.PointerDown(new(540, 1380)),
+                [12] = () => world.Input.PointerUp(new(540, 1380)),
+            };
+            for (int f = 30; f < 1200; f += 25)
+            {
+                int down = f;
+                taps[down] = () => world.Input.PointerDown(new(540, 960));
+                taps[down + 6] = () => world.Input.PointerUp(new(540, 960));
+            }
+            int frames = HeadlessLoop.Run(world, 1300, frame =>
+            {
+                run.BeforeFrame(frame);
+                if (taps.TryGetValue(frame, out var tap)) tap();
+            }, run.AfterFrame);
+            run.Close(frames);
+        }
+
+        var (_, replayed, _) = Session(temp["b"], s => s.Replay(ReplayFile.Load(path)));
+
+        Assert.NotEqual("", printed.ToString());
+        Assert.StartsWith(printed.ToString(), replayed);
+    }
+}

@@ -1,0 +1,52 @@
+using Ringfall.Tests.Host;
+
+namespace Ringfall.Tests.Autoplay;
+
+/// <summary>A replay played in the built game's window, ending on the game-over window, whose screenshot is read back.</summary>
+public class ReplayWindowTests
+{
+    // Level 14 with seed 3: held from the start, the ball breaks four rings and stops on a wall; no continue is
+    // offered, and the page ad that comes over the game-over window is closed by its corner control once it shows.
+    private const string CrashRun = """
+        ringfall-replay 1 level 14 seed 3
+        20 press 540 1380
+        23 release 540 1380
+        40 press 540 960
+        300 press 910 390
+        303 release 910 390
+        420 end
+
+        """;
+
+    [WindowFact]
+    public void A_replay_in_the_window_ends_on_the_game_over_card_with_its_restart_button()
+    {
+        using var temp = new TempDir();
+        string replay = temp["crash.txt"], shot = temp["game-over.png"];
+        File.WriteAllText(replay, CrashRun);
+
+        var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3), "--replay", replay, "--data-dir", temp["data"], "--screenshot", shot);
+
+        Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        Assert.Contains("level 14: crashed at ring 5 of 55, score 4", run.Stdout);
+        var png = PngImage.Load(shot);
+        // The window opens at 540 × 960 on the virtual screen: half the canvas's units.
+        if (GameProcess.XvfbRun() is null) return;
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // The card's white margin left of its texts, and the body of the red RESTART button left of its caption.
+        Assert.True(Share(png, 62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");
+        Assert.True(Share(png, 140, 670, 170, 710, p => Near(p, (255, 92, 107), 14)) > 0.95, "the restart button's red");
+    }
+
+    private static double Share(PngImage png, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
+    {
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++, all++)
+            if (test(png[x, y])) hits++;
+        return hits / (double)all;
+    }
+
+    private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>
+        Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
+}
