@@ -13,8 +13,8 @@ public sealed class HostedGame : IDisposable
 {
     public World World { get; }
 
-    public HostedGame(string dataDir, int seed = 1) =>
-        World = GameStart.Create(new HostOptions { Headless = true, DataDir = dataDir, Seed = seed });
+    public HostedGame(string dataDir, int seed = 1, int? level = null) =>
+        World = GameStart.Create(new HostOptions { Headless = true, DataDir = dataDir, Seed = seed, Level = level });
 
     public GameMain Game => GameMain.Instance;
 
