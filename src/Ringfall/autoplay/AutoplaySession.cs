@@ -38,8 +38,10 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         var results = new List<LevelResult>();
         World? world = null;
         bool open = true;
-        for (int level = first; level <= last && open; level++)
+        // Counted in a long, so that a range ending at the largest level ends there instead of going round.
+        for (long next = first; next <= last && open; next++)
         {
+            int level = (int)next;
             if (world is not null) End(world);
             var cpu = Environment.CpuUsage.TotalTime;
             world = BootPastFrontScreens(level, seed);

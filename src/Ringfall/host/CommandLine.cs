@@ -49,7 +49,7 @@ public static class CommandLine
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
             }
-            if (!IsOption(name)) return CommandLineResult.Fail($"unknown option '{arg}'");
+            if (!IsOption(name)) return CommandLineResult.Fail($"unknown option '{Shown(arg)}'");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 
             if (name is "--headless" or "--autoplay" or "--timing")
@@ -137,11 +137,12 @@ public static class CommandLine
 
     private static LevelRange? Range(string value, ref string? error)
     {
-        int dash = value.IndexOf('-', 1);
+        // The dash is looked for after the first character (a range never starts with one); "--levels=" gives nothing to look in.
+        int dash = value.Length > 1 ? value.IndexOf('-', 1) : -1;
         if (dash > 0 && int.TryParse(value[..dash], NumberStyles.None, CultureInfo.InvariantCulture, out int first) &&
             int.TryParse(value[(dash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int last) && first >= 1 && last >= first)
             return new LevelRange(first, last);
-        error = $"--levels needs a range A-B of levels from 1 on, with A no more than B (like 1-300), not '{value}'";
+        error = $"--levels needs a range A-B of levels from 1 on, with A no more than B (like 1-300), not '{Shown(value)}'";
         return null;
     }
 
@@ -149,7 +150,7 @@ public static class CommandLine
     {
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
         {
-            error = $"{name} needs a whole number, not '{value}'";
+            error = $"{name} needs a whole number, not '{Shown(value)}'";
             return 0;
         }
         if (n < min)
@@ -166,15 +167,26 @@ public static class CommandLine
         if (!double.TryParse(value, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double n)
             || !double.IsFinite(n))
         {
-            error = $"{name} needs a number, not '{value}'";
+            error = $"{name} needs a number, not '{Shown(value)}'";
             return 0;
         }
         if (n < 0 || n > max)
         {
-            error = string.Create(CultureInfo.InvariantCulture, $"{name} must be from 0 to {max} ({value})");
+            error = string.Create(CultureInfo.InvariantCulture, $"{name} must be from 0 to {max} ({Shown(value)})");
             return 0;
         }
         return n;
+    }
+
+    private const int QuotedLength = 40;
+
+    /// <summary>A word of the command line as a reason quotes it: on one line (control characters as \uXXXX) and cut after 40 characters.</summary>
+    private static string Shown(string word)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (char c in word.Length > QuotedLength ? word[..QuotedLength] : word)
+            text.Append(char.IsControl(c) ? $"\\u{(int)c:x4}" : c);
+        return text.Append(word.Length > QuotedLength ? "..." : "").ToString();
     }
 
     private static string? Path(string name, string value, ref string? error)
