@@ -34,15 +34,12 @@ public class LevelInPlayWindowTests
 
         // The top corners: the clear colour under the faint backdrop. The tower's middle: lit grass-coloured segments.
         int w = png.Width, h = png.Height;
-        Assert.True(Share(png, 0, h / 5, w / 8, h / 3, p => Distance(p, background) <= 40) > 0.9, $"the background {background} beside the tower");
-        Assert.True(Share(png, w / 4, h / 2, 3 * w / 4, 3 * h / 4, p => SameHue(p, grass)) > 0.5, $"rings in the grass colour {grass}");
-        Assert.True(Share(png, 0, 0, w, h, p => SameHue(p, grass)) < 0.9, "not a picture of one colour");
+        Assert.True(png.Share(0, h / 5, w / 8, h / 3, p => PngImage.Distance(p, background) <= 40) > 0.9, $"the background {background} beside the tower");
+        Assert.True(png.Share(w / 4, h / 2, 3 * w / 4, 3 * h / 4, p => SameHue(p, grass)) > 0.5, $"rings in the grass colour {grass}");
+        Assert.True(png.Share(0, 0, w, h, p => SameHue(p, grass)) < 0.9, "not a picture of one colour");
     }
 
     private static (int r, int g, int b) Bytes(Engine.Color c) => ((int)(c.r * 255f + 0.5f), (int)(c.g * 255f + 0.5f), (int)(c.b * 255f + 0.5f));
-
-    private static int Distance((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c) =>
-        Math.Max(Math.Abs(p.r - c.r), Math.Max(Math.Abs(p.g - c.g), Math.Abs(p.b - c.b)));
 
     /// <summary>The same colour under light or shade: the directions of the two colours agree, whatever their brightness.</summary>
     private static bool SameHue((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c)
@@ -50,14 +47,5 @@ public class LevelInPlayWindowTests
         double dot = p.r * c.r + p.g * c.g + p.b * c.b;
         double lp = Math.Sqrt(p.r * p.r + p.g * p.g + p.b * p.b), lc = Math.Sqrt(c.r * c.r + c.g * c.g + c.b * c.b);
         return lp > 60 && dot / (lp * lc) > 0.985;
-    }
-
-    private static double Share(PngImage png, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
-    {
-        int hits = 0, all = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++, all++)
-            if (test(png[x, y])) hits++;
-        return hits / (double)all;
     }
 }
