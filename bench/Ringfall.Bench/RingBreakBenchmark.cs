@@ -8,6 +8,7 @@ namespace Ringfall.Bench;
 /// the tower), the break is scored and the score written to the stored settings (saved at once), the
 /// brick sound plays on a copy of its source, the HUD and the fire meter follow and the next hidden
 /// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: under 0.5 ms.
+/// With <see cref="Saved"/> off the settings stay in memory: the break without the file's save.
 /// </summary>
 [InvocationCount(150)]
 public class RingBreakBenchmark
@@ -16,10 +17,18 @@ public class RingBreakBenchmark
     private readonly List<Figure> _rings = new();
     private int _next;
 
+    [Params(true, false)]
+    public bool Saved;
+
     [GlobalSetup]
     public void Setup()
     {
         _game = new BenchGame(level: 70);
+        if (!Saved)
+        {
+            _game.World.Settings = new SettingsStore(null);
+            PlayerData.Instance.SetLevel(70);
+        }
         _game.StartPlaying();
     }
 

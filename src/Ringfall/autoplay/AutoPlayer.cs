@@ -93,7 +93,8 @@ public sealed class AutoPlayer
         var next = _tower.Ring(0);
         // The ball meets the ring in the first physics step that takes its lowest point below the
         // ring's top; that step comes within 1.2 frames of its turn, and the tower stands as the
-        // frame before it left it. Waiting for longer chains was tried: it only drains the fire meter.
+        // frame before it left it. Waiting for longer chains was tried: levels took longer and fire
+        // mode still never came, as the fire meter drains while the player waits.
         int steps = Math.Max(1, (int)MathF.Ceiling((_tower.BallBottom - next.Top) / FallPerStep));
         return !WallAhead(next, FramesPerStep * (steps - 1) - 1f, FramesPerStep * steps);
     }

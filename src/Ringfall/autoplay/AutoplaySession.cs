@@ -64,7 +64,10 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             stdout.WriteLine(result.Line);
             if (Timing) PrintTiming(level, frame, Environment.CpuUsage.TotalTime - cpu);
             if (recorder is not null && !new ReplayFile(level, seed, recorder.Events.ToList(), frame).TrySave(RecordPath!, stderr))
+            {
+                End(world);
                 return ExitBadFile;
+            }
             if (open && level < last) open = MoveOn(world, player);
         }
         stdout.WriteLine(LevelResult.Summary(results));

@@ -19,6 +19,9 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
     /// <summary>Larger files are not replays of one level; they are refused before they are read.</summary>
     public const long MaxBytes = 16 << 20;
 
+    /// <summary>A day of play: a later frame number is damage, not a run.</summary>
+    public const int MaxFrame = 24 * 60 * 60 * 60;
+
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public string ToText()
@@ -100,8 +103,8 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
             var words = Words(lines[i]);
             if (words.Length == 0) continue;
             int lineNumber = i + 1;
-            if (!int.TryParse(words[0], NumberStyles.None, Invariant, out int frame) || frame < 1)
-                throw Fault(lineNumber, "does not start with a frame number (1 or more)");
+            if (!int.TryParse(words[0], NumberStyles.None, Invariant, out int frame) || frame < 1 || frame > MaxFrame)
+                throw Fault(lineNumber, $"does not start with a frame number (1 to {MaxFrame})");
             if (frame < lastFrame) throw Fault(lineNumber, $"goes back to frame {frame} after frame {lastFrame}");
             lastFrame = frame;
             if (words.Length == 2 && words[1] == "end")

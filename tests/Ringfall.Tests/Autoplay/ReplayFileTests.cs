@@ -54,6 +54,7 @@ public class ReplayFileTests
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960\n", "line 3 is cut short")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n0 press 540 960\n9 end", "line 2 does not start with a frame number")]
     [InlineData("ringfall-replay 1 level 5 seed 1\nten press 540 960\n9 end", "line 2 does not start with a frame number")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n2000000000 end", "line 2 does not start with a frame number")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 960\n9 end", "line 3 goes back to frame 9 after frame 10")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540\n19 end", "line 2 is not 'FRAME press X Y'")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 press 540 NaN\n19 end", "line 2 is not 'FRAME press X Y'")]

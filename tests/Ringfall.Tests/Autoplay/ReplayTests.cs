@@ -99,6 +99,18 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_recording_that_cannot_be_written_is_said_in_one_line_with_exit_code_2()
+    {
+        using var temp = new TempDir();
+        string path = temp["no such folder/run.txt"];
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "1-1", "--record", path, "--data-dir", temp["data"]);
+
+        Assert.Equal(2, code);
+        Assert.Single(console.ErrLines, line => line.StartsWith($"ringfall: cannot write the replay to {path}: "));
+    }
+
+    [Fact]
     public void A_person_s_recorded_run_replays_to_the_same_line()
     {
         using var temp = new TempDir();

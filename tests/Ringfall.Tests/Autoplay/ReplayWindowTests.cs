@@ -34,19 +34,7 @@ public class ReplayWindowTests
         if (GameProcess.XvfbRun() is null) return;
         Assert.Equal((540, 960), (png.Width, png.Height));
         // The card's white margin left of its texts, and the body of the red RESTART button left of its caption.
-        Assert.True(Share(png, 62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");
-        Assert.True(Share(png, 140, 670, 170, 710, p => Near(p, (255, 92, 107), 14)) > 0.95, "the restart button's red");
+        Assert.True(png.Share(62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");
+        Assert.True(png.Share(140, 670, 170, 710, p => PngImage.Distance(p, (255, 92, 107)) <= 14) > 0.95, "the restart button's red");
     }
-
-    private static double Share(PngImage png, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
-    {
-        int hits = 0, all = 0;
-        for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++, all++)
-            if (test(png[x, y])) hits++;
-        return hits / (double)all;
-    }
-
-    private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int tolerance) =>
-        Math.Abs(p.r - c.r) <= tolerance && Math.Abs(p.g - c.g) <= tolerance && Math.Abs(p.b - c.b) <= tolerance;
 }

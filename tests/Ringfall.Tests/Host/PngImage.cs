@@ -33,6 +33,20 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>The share of the pixels in [x0, x1) × [y0, y1) that pass <paramref name="test"/>.</summary>
+    public double Share(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
+    {
+        int hits = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++, all++)
+            if (test(this[x, y])) hits++;
+        return hits / (double)all;
+    }
+
+    /// <summary>The largest difference of one channel between a pixel and a colour.</summary>
+    public static int Distance((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c) =>
+        Math.Max(Math.Abs(p.r - c.r), Math.Max(Math.Abs(p.g - c.g), Math.Abs(p.b - c.b)));
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(ReadOnlySpan<byte> file)
