@@ -107,12 +107,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Turns every segment of the ring into a wall, so the ball cannot miss one.</summary>
     public void WallRing(Figure ring)
     {
-        var stone = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel()).stone;
-        foreach (var part in ring.Parts)
-        {
-            part.SetWall();
-            part.SetTexture(stone);
-        }
+        var skin = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel());
+        ring.SetMask(Enumerable.Repeat(1, ring.Parts.Count).ToList(), skin.grass, skin.stone);
     }
 
     public void Press() => World.Input.PointerDown(PlayField);
