@@ -24,6 +24,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (parsed.ShowVersion)
+        {
+            stdout.WriteLine($"ringfall {GameVersion.Text}");
+            return ExitOk;
+        }
         if (parsed.Options is not { } options)
         {
             stderr.WriteLine(CommandLine.Usage);

@@ -29,13 +29,17 @@ public static class CommandLine
           --ads-load-delay S    seconds an ad takes to load (default 1)
           --remote-settings FILE
                                 read the remote settings from FILE (default: remote-settings.json in the data folder)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         foreach (var a in args)
+        {
             if (a is "--help" or "-h") return CommandLineResult.Help;
+            if (a is "--version") return CommandLineResult.Version;
+        }
 
         var options = new HostOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
