@@ -74,20 +74,49 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Settings", 0.45f);
         var settings = root.AddComponent<GameSettings>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 1000), Card, 60f);
-        UiFactory.Label(root.transform, "Caption", "SETTINGS", new Vector2(540, 520), new Vector2(800, 120), 90f, Ink);
-        sound = UiFactory.Button(root.transform, "Sound", "SOUND", new Vector2(540, 720), new Vector2(560, 140), Calm, 64f);
+        // BACK sits inside the card, with the card's margin below it.
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 920), new Vector2(860, 1120), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "SETTINGS", new Vector2(540, 480), new Vector2(800, 120), 90f, Ink);
+        sound = UiFactory.Button(root.transform, "Sound", "SOUND", new Vector2(540, 690), new Vector2(640, 140), Calm, 64f);
         settings.m_sfxMute = sound.GetComponentInChildren<Text>()!;
-        settings.buttonFacebook = UiFactory.Button(root.transform, "Facebook", "FACEBOOK", new Vector2(540, 900), new Vector2(560, 120), Calm, 52f);
-        settings.buttonTwitter = UiFactory.Button(root.transform, "Twitter", "TWITTER", new Vector2(540, 1050), new Vector2(560, 120), Calm, 52f);
-        settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1200), new Vector2(560, 120),
+        // The caption moves left to make room for the switch on the right of the button.
+        var caption = settings.m_sfxMute.GetComponent<UiRect>()!;
+        caption.anchoredPosition = new Vector2(230, 70);
+        caption.sizeDelta = new Vector2(340, 140);
+        settings.m_sfxSwitch = SoundSwitch(sound.transform, new Vector2(515, 70));
+        settings.buttonFacebook = UiFactory.Button(root.transform, "Facebook", "FACEBOOK", new Vector2(540, 880), new Vector2(560, 120), Calm, 52f);
+        settings.buttonTwitter = UiFactory.Button(root.transform, "Twitter", "TWITTER", new Vector2(540, 1030), new Vector2(560, 120), Calm, 52f);
+        settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1180), new Vector2(560, 120),
             Calm, 52f);
-        back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1340), new Vector2(360, 120), Accent, 60f);
+        back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1350), new Vector2(360, 120), Accent, 60f);
         settings.linkFacebook = "https://www.example.com/ringfall/facebook";
         settings.linkTwitter = "https://www.example.com/ringfall/twitter";
         settings.linkPrivacyPolicy = "https://www.example.com/ringfall/privacy";
         root.SetActive(false);
         return settings;
+    }
+
+    /// <summary>An on/off switch centred at <paramref name="center"/> of its parent; it takes no press, the button under it does.</summary>
+    private static OnOffSwitch SoundSwitch(Transform parent, Vector2 center)
+    {
+        var trackSize = new Vector2(190, 84);
+        var track = UiFactory.Panel(parent, "Switch", center, trackSize, OnOffSwitch.TrackOn, trackSize.Y / 2f);
+        track.raycastTarget = false;
+        var knob = UiFactory.Panel(track.transform, "Knob", Vector2.Zero, new Vector2(68, 68), Color.white, 34f);
+        knob.raycastTarget = false;
+        var label = UiFactory.Label(track.transform, "State", OnOffSwitch.OnText, Vector2.Zero, new Vector2(110, 70), 40f, Color.white);
+        label.raycastTarget = false;
+        var view = track.gameObject.AddComponent<OnOffSwitch>();
+        view.m_track = track;
+        view.m_knob = knob.GetComponent<UiRect>()!;
+        view.m_label = label;
+        float mid = trackSize.Y / 2f;
+        view.m_knobOff = new Vector2(mid, mid);
+        view.m_knobOn = new Vector2(trackSize.X - mid, mid);
+        view.m_labelOn = new Vector2(trackSize.X / 2f - 22f, mid);
+        view.m_labelOff = new Vector2(trackSize.X / 2f + 22f, mid);
+        view.Show(true);
+        return view;
     }
 
     /// <summary>The rating prompt: five stars, a rate control that starts disabled, and a close control.</summary>
