@@ -8,7 +8,8 @@ public static class WindowLayouts
 {
     private static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
     private static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    // Opaque: text on a card must read over whatever flies behind it (confetti, a window below).
+    private static readonly Color Card = new(1f, 1f, 1f, 1f);
     private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
 
     public static WndMainMenu MainMenu(Transform canvas, out Button play, out Button settings)
@@ -52,11 +53,21 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Level complete", 0.3f);
         var window = root.AddComponent<wndGameWin>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 800), new Vector2(860, 560), Card, 60f);
-        window.m_txtComplete = UiFactory.Label(root.transform, "Caption", "", new Vector2(540, 780), new Vector2(800, 300), 96f, Ink);
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 830), new Vector2(860, 720), Card, 60f);
+        window.m_txtComplete = UiFactory.Label(root.transform, "Caption", "", new Vector2(540, 640), new Vector2(800, 260), 96f, Ink);
+        UiFactory.Panel(root.transform, "Rule", new Vector2(540, 820), new Vector2(700, 4), new Color(Ink.r, Ink.g, Ink.b, 0.12f));
+        window.m_txtScore = RunFigure(root.transform, "Score", "SCORE", 330f);
+        window.m_txtRings = RunFigure(root.transform, "Rings", "RINGS BROKEN", 750f);
         next = UiFactory.Button(root.transform, "Next", "NEXT LEVEL", new Vector2(540, 1380), new Vector2(600, 170), Accent, 80f);
         root.SetActive(false);
         return window;
+    }
+
+    /// <summary>One figure of the run on the level-complete card: a small caption over a big number.</summary>
+    private static Text RunFigure(Transform parent, string name, string caption, float x)
+    {
+        UiFactory.Label(parent, name + " caption", caption, new Vector2(x, 900), new Vector2(400, 60), 44f, new Color(Ink.r, Ink.g, Ink.b, 0.7f));
+        return UiFactory.Label(parent, name, "0", new Vector2(x, 1000), new Vector2(400, 130), 110f, Accent);
     }
 
     public static wndMessage Message(Transform canvas, out Button ok)
@@ -127,11 +138,16 @@ public static class WindowLayouts
         UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 700), Card, 60f);
         UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 680), new Vector2(800, 100), 64f, Ink);
         var stars = UiFactory.FullScreen(root.transform, "Stars");
+        var starTexture = TextureFactory.Star();
         for (int i = 1; i <= 5; i++)
         {
             var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 860), new Vector2(110, 110),
                 new Color(1f, 0.78f, 0.15f, 1f));
-            star.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.36f);
+            // The star's colour only tints its gold picture, so a faded star still shows on the white card.
+            var image = star.GetComponent<Image>()!;
+            image.texture = starTexture;
+            image.cornerRadius = 0f;
+            image.color = new Color(1f, 1f, 1f, 0.36f);
             int count = i;
             star.onClick.AddListener(() => window.onClickRate(count));
         }
