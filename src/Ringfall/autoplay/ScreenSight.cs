@@ -18,6 +18,7 @@ public sealed class ScreenSight
 
     private readonly List<Button> _buttons = new();
     private World? _world;
+    private readonly List<Canvas> _canvases = new();
 
     public bool InPlay(GameMain game)
     {
@@ -51,13 +52,24 @@ public sealed class ScreenSight
     private static bool Reachable(World world, Button button) =>
         button.isActiveAndEnabled && button.interactable && ReferenceEquals(world.Ui.HitTest(Middle(button)), button);
 
-    // The interface is built with the scene; its buttons are found once per world.
+    // The interface is built with the scene, and the ad network's canvas joins it once the
+    // consent is given: its buttons are found again whenever a canvas comes or goes.
     private void Collect(World world)
     {
-        if (ReferenceEquals(_world, world)) return;
+        if (ReferenceEquals(_world, world) && SameCanvases(world.Ui.Canvases)) return;
         _world = world;
+        _canvases.Clear();
+        _canvases.AddRange(world.Ui.Canvases);
         _buttons.Clear();
         foreach (var canvas in world.Ui.Canvases)
             _buttons.AddRange(canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
+    }
+
+    private bool SameCanvases(IReadOnlyList<Canvas> live)
+    {
+        if (live.Count != _canvases.Count) return false;
+        for (int i = 0; i < live.Count; i++)
+            if (!ReferenceEquals(live[i], _canvases[i])) return false;
+        return true;
     }
 }
