@@ -18,7 +18,6 @@ public sealed class ScreenSight
 
     private readonly List<Button> _buttons = new();
     private World? _world;
-    private readonly List<Canvas> _canvases = new();
 
     public bool InPlay(GameMain game)
     {
@@ -52,24 +51,25 @@ public sealed class ScreenSight
     private static bool Reachable(World world, Button button) =>
         button.isActiveAndEnabled && button.interactable && ReferenceEquals(world.Ui.HitTest(Middle(button)), button);
 
-    // The interface is built with the scene, and the ad network's canvas joins it once the
-    // consent is given: its buttons are found again whenever a canvas comes or goes.
+    private readonly List<Canvas> _seen = new();
+
+    // The interface is built with the scene, but the ad network puts up its own canvas only once it
+    // starts (after the privacy policy is accepted): the buttons are found again when a new canvas comes.
     private void Collect(World world)
     {
-        if (ReferenceEquals(_world, world) && SameCanvases(world.Ui.Canvases)) return;
+        if (ReferenceEquals(_world, world) && !HasNewCanvas(world)) return;
         _world = world;
-        _canvases.Clear();
-        _canvases.AddRange(world.Ui.Canvases);
+        _seen.Clear();
+        _seen.AddRange(world.Ui.Canvases);
         _buttons.Clear();
         foreach (var canvas in world.Ui.Canvases)
             _buttons.AddRange(canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
     }
 
-    private bool SameCanvases(IReadOnlyList<Canvas> live)
+    private bool HasNewCanvas(World world)
     {
-        if (live.Count != _canvases.Count) return false;
-        for (int i = 0; i < live.Count; i++)
-            if (!ReferenceEquals(live[i], _canvases[i])) return false;
-        return true;
+        foreach (var canvas in world.Ui.Canvases)
+            if (!_seen.Contains(canvas)) return true;
+        return false;
     }
 }
