@@ -45,7 +45,6 @@ public class MenuAndSettingsTests
 
     private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
 
-
     private static GameObject Shade(Button b) => b.GetComponent<PressedLook>()!.m_shade;
 
     [Fact]
