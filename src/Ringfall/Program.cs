@@ -56,7 +56,7 @@ public static class Program
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
         if (options.Headless) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
 
-        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason, why => CannotOpenWindow(why, stderr));
+        using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason, why => CannotOpenWindow(why, stderr));
         if (window is null) return CannotOpenWindow(reason, stderr);
         if (replay is null && !options.Autoplay) return RunWindowed(window, options, firstFrame, stdout, stderr);
         return Run(new WindowDriver(window, options, firstFrame), options, replay, firstFrame, stdout, stderr);
