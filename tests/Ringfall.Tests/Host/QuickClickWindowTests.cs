@@ -13,21 +13,15 @@ public class QuickClickWindowTests
     private static readonly (int r, int g, int b) PlayRed = (255, 92, 107);
     private static readonly (int r, int g, int b) CardWhite = (247, 247, 250);
 
-    public static string? Xdotool()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(dir, "xdotool"))) return Path.Combine(dir, "xdotool");
-        return null;
-    }
-
     [XdotoolFact]
     public void Quick_clicks_accept_the_privacy_policy_and_press_play()
     {
         using var temp = new TempDir();
         string shot = temp["last.png"];
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "400", "--screenshot", shot, "--level", "1", "--seed", "5" })
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5" })
             info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = GameProcess.Display;
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
@@ -89,8 +83,9 @@ public class QuickClickWindowTests
 
     private static string Run(params string[] args)
     {
-        var info = new ProcessStartInfo(Xdotool()!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(GameProcess.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = GameProcess.Display;
         using var p = Process.Start(info)!;
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
