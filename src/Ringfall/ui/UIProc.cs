@@ -58,7 +58,15 @@ public sealed class UIProc : Behaviour
         m_gameUI.gameObject.SetActive(false);
     }
 
-    public void onClickContinue() => AdsManager.ShowRewardedVideoWithoutConfirmation(onContinueRewarded);
+    public void onClickContinue()
+    {
+        // The reward comes later: it continues the run that asked for it, once, and no other.
+        int run = m_game.RunNumber;
+        AdsManager.ShowRewardedVideoWithoutConfirmation(() =>
+        {
+            if (m_game.RunNumber == run && !m_game.Continued) onContinueRewarded();
+        });
+    }
 
     public void onContinueRewarded()
     {
