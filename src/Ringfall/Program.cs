@@ -73,7 +73,11 @@ public static class Program
         // Taken once the window is open: a start that cannot open one leaves the data folder alone.
         if (!TakeDataFolder(options, stderr, out folderLock)) return ExitUsage;
         using var heldFolder = folderLock;
-        DisplayLossWatch.Install(SettingsStore.FlushAll);
+        DisplayLossWatch.Install(() =>
+        {
+            SettingsStore.FlushAll();
+            stderr.WriteLine("ringfall: the connection to the display was lost; the game ends");
+        });
         if (replay is null && !options.Autoplay) return RunWindowed(window, options, firstFrame, stdout, stderr);
         return Run(new WindowDriver(window, options, firstFrame), options, replay, firstFrame, stdout, stderr);
     }
