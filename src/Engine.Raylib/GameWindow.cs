@@ -51,7 +51,11 @@ public sealed class GameWindow : IDisposable
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (RL.IsWindowReady()) return new GameWindow(traceLevel);
+        if (RL.IsWindowReady())
+        {
+            if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
+            return new GameWindow(traceLevel);
+        }
         reason = "the display would not open a window with OpenGL 3.3";
         return null;
     }

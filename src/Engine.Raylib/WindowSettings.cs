@@ -7,6 +7,9 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Ringfall";
 
+    /// <summary>The picture the desktop shows for the window (title bar, task switcher); none by default.</summary>
+    public Engine.Texture? Icon { get; init; }
+
     /// <summary>4× multisampling: smoother ring edges, about a third of the frame rate on software rendering.</summary>
     public bool Antialiasing { get; init; } = true;
 

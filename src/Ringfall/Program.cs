@@ -64,7 +64,7 @@ public static class Program
             using (folderLock) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
         }
 
-        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason);
+        using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason);
         if (window is null)
         {
             stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");

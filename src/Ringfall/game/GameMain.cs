@@ -174,6 +174,8 @@ public sealed class GameMain : Behaviour
         {
             data.SetInt("rate_showed", data.GetLevel());
             data.SetInt("rate_showed_day", data.DaysSinceFirstStart());
+            // This is the finish where the game asks for a rating: the prompt shows over the card.
+            m_ui.AskForRating();
             return;
         }
         AdsManager.ShowPageBanner();

@@ -27,6 +27,7 @@ public static class InterfaceScene
         ui.m_wndGameOver = gameOver;
         ui.m_wndGameWin = win;
         ui.m_msg = message;
+        ui.m_rate = rate;
         ui.tapPanel = tapPanel;
         game.m_ui = ui;
         game.tapPanel = tapPanel;

@@ -38,22 +38,29 @@ public static class GameProcess
         }
         info.ArgumentList.Add(GameDll);
         foreach (var a in args) info.ArgumentList.Add(a);
+        return Run(info, timeout);
+    }
+
+    /// <summary>Starts the program <paramref name="info"/> names with its output caught, and waits for it to exit.</summary>
+    public static Result Run(ProcessStartInfo info, TimeSpan timeout)
+    {
         info.RedirectStandardOutput = true;
         info.RedirectStandardError = true;
         info.UseShellExecute = false;
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {info.FileName}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s; stderr: {stderr.Result}");
+            throw new TimeoutException($"{info.FileName} did not exit within {timeout.TotalSeconds} s; stderr: {stderr.Result}");
         }
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    /// <summary>The full path of the program <paramref name="name"/> on PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
