@@ -64,12 +64,8 @@ public static class Program
             using (folderLock) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
         }
 
-        using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason);
-        if (window is null)
-        {
-            stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
-            return ExitUsage;
-        }
+        using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason, why => CannotOpenWindow(why, stderr));
+        if (window is null) return CannotOpenWindow(reason, stderr);
         // Taken once the window is open: a start that cannot open one leaves the data folder alone.
         if (!TakeDataFolder(options, stderr, out folderLock)) return ExitUsage;
         using var heldFolder = folderLock;
@@ -95,6 +91,12 @@ public static class Program
         if (!heldElsewhere) return true;
         stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
         return false;
+    }
+
+    private static int CannotOpenWindow(string reason, TextWriter stderr)
+    {
+        stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
+        return ExitUsage;
     }
 
     private static int Describe(int level, int seed, TextWriter stdout)

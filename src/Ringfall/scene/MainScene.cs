@@ -48,7 +48,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = SceneLayout.CameraFieldOfView;
         cameraObject.AddComponent<CameraScaler>();
-        cameraObject.AddComponent<ScreenShot>();
+        cameraObject.AddComponent<ScreenShot>().m_notice = ScreenshotNoticeLayout.Build();
         return rig;
     }
 

@@ -31,7 +31,7 @@ public class ReplayWindowTests
         Assert.Contains("level 14: crashed at ring 5 of 55, score 4", run.Stdout);
         var png = PngImage.Load(shot);
         // The window opens at 540 × 960 on the virtual screen: half the canvas's units.
-        if (GameProcess.XvfbRun() is null) return;
+        if (!GameProcess.OnVirtualScreen) return;
         Assert.Equal((540, 960), (png.Width, png.Height));
         // The card's white margin left of its texts, and the body of the red RESTART button left of its caption.
         Assert.True(png.Share(62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");

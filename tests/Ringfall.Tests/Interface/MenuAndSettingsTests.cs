@@ -16,6 +16,37 @@ public class MenuAndSettingsTests
         Assert.Equal(0.1f, s.Saved().GetFloat("init_ads_delay", 0f));
     }
 
+    private static GameObject Shade(Button b) => b.GetComponent<PressedLook>()!.m_shade;
+
+    [Fact]
+    public void A_held_button_darkens_until_released_and_clicks_only_when_released_over_it()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        var play = s.ButtonNamed("Play");
+        var middle = play.GetComponent<UiRect>()!.GetCanvasRect().center;
+
+        s.World.Input.PointerDown(middle);
+        s.Step(5);
+        Assert.True(Shade(play).activeInHierarchy);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+        // Slid off and let go: the shade goes and nothing is clicked.
+        s.World.Input.PointerMove(new System.Numerics.Vector2(540, 200));
+        s.World.Input.PointerUp(new System.Numerics.Vector2(540, 200));
+        s.Step();
+        Assert.False(Shade(play).activeSelf);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+
+        s.World.Input.PointerDown(middle);
+        s.Step();
+        Assert.True(Shade(play).activeSelf);
+        s.World.Input.PointerUp(middle);
+        s.Step();
+        Assert.False(Shade(play).activeSelf);
+        Assert.False(s.Ui.m_mainMenu.IsVisible);
+        Assert.True(s.Game.tapPanel.activeSelf);
+    }
+
     [Fact]
     public void Settings_open_from_the_menu_and_back_returns_to_it_with_the_hud_still_hidden()
     {
