@@ -25,7 +25,7 @@ public static class MainScene
         SoundBank.Build();
 
         var game = new GameObject("Game");
-        game.AddComponent<FireBallProc>();
+        FireTuning.Apply(game.AddComponent<FireBallProc>());
         game.AddComponent<QualitySwitcher>();
         var main = game.AddComponent<GameMain>();
         main.m_camera = rig;

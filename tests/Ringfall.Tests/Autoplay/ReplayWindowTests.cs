@@ -5,7 +5,7 @@ namespace Ringfall.Tests.Autoplay;
 /// <summary>A replay played in the built game's window, ending on the game-over window, whose screenshot is read back.</summary>
 public class ReplayWindowTests
 {
-    // Level 14 with seed 3: held from the start, the ball breaks four rings and stops on a wall; no continue is
+    // Level 14 with seed 3: held from the start, the ball breaks six rings and stops on a wall; no continue is
     // offered, and the page ad that comes over the game-over window is closed by its corner control once it shows.
     private const string CrashRun = """
         ringfall-replay 1 level 14 seed 3
@@ -28,7 +28,7 @@ public class ReplayWindowTests
         var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3), "--replay", replay, "--data-dir", temp["data"], "--screenshot", shot);
 
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        Assert.Contains("level 14: crashed at ring 5 of 55, score 4", run.Stdout);
+        Assert.Contains("level 14: crashed at ring 7 of 80, score 6", run.Stdout);
         var png = PngImage.Load(shot);
         // The window opens at 540 × 960 on the virtual screen: half the canvas's units.
         if (!GameProcess.OnVirtualScreen) return;
