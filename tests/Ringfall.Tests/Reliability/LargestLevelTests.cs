@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics;
 using Ringfall.Tests.Host;
 
@@ -17,6 +18,9 @@ public class LargestLevelTests
         s.StepUntil(() => s.Game.Finished, 600, "the open tower finished");
         s.Release();
         s.StepUntil(() => s.Ui.m_wndGameWin.IsVisible, 300, "the level-complete window");
+        // The first finish at this level asks for a rating over the card: the player puts it off first.
+        var rate = s.World.FindFirstObjectOfType<WndRateUS>();
+        if (rate is not null) s.Click(rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
         s.Click(s.ButtonNamed("Next"));
         s.Step(2);
 
