@@ -13,7 +13,7 @@ public class MenuAndSettingsTests
         Assert.Equal("LEVEL 1", s.Ui.m_mainMenu.mainNumLevel.text);
         Assert.Contains(s.Ui.m_mainMenu.gameObject.GetComponentsInChildren<Text>(), t => t.text == "tap and hold to smash");
         Assert.False(s.Game.tapPanel.activeSelf);
-        Assert.Equal(0.1f, new SettingsStore(s.DataDir).GetFloat("init_ads_delay", 0f));
+        Assert.Equal(0.1f, s.Saved().GetFloat("init_ads_delay", 0f));
     }
 
     [Theory]
@@ -104,7 +104,7 @@ public class MenuAndSettingsTests
         Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
 
         s.Click(s.ButtonNamed("Sound"));
-        Assert.Equal(1, new SettingsStore(s.DataDir).GetInt("sfx_mute", 0));
+        Assert.Equal(1, s.Saved().GetInt("sfx_mute", 0));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
         Assert.True(SoundsMan.IsMuted);
         Assert.False(SoundsMan.Play("jump", 0f));
@@ -114,7 +114,7 @@ public class MenuAndSettingsTests
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
 
         s.Click(s.ButtonNamed("Sound"));
-        Assert.Equal(0, new SettingsStore(s.DataDir).GetInt("sfx_mute", 1));
+        Assert.Equal(0, s.Saved().GetInt("sfx_mute", 1));
         Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
         Assert.False(SoundsMan.IsMuted);
     }
