@@ -172,6 +172,7 @@ public sealed class GameMain : Behaviour
         m_finished = true;
         SoundsMan.Play("game_compl", 0f);
         var data = PlayerData.Instance;
+        data.StoreLevelReached();
         m_ui.ShowWin(data.GetLevel());
         m_ui.m_wndGameWin.ShowRun(RunScore, m_figuresBroken);
         m_fireBallProc.Reset();

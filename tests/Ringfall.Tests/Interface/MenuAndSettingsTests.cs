@@ -13,7 +13,7 @@ public class MenuAndSettingsTests
         Assert.Equal("LEVEL 1", s.Ui.m_mainMenu.mainNumLevel.text);
         Assert.Contains(s.Ui.m_mainMenu.gameObject.GetComponentsInChildren<Text>(), t => t.text == "tap and hold to smash");
         Assert.False(s.Game.tapPanel.activeSelf);
-        Assert.Equal(0.1f, new SettingsStore(s.DataDir).GetFloat("init_ads_delay", 0f));
+        Assert.Equal(0.1f, s.Saved().GetFloat("init_ads_delay", 0f));
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class MenuAndSettingsTests
         AssertSwitch(settings.m_sfxSwitch, on: true);
 
         s.Click(s.ButtonNamed("Sound"));
-        Assert.Equal(1, new SettingsStore(s.DataDir).GetInt("sfx_mute", 0));
+        Assert.Equal(1, s.Saved().GetInt("sfx_mute", 0));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
         AssertSwitch(settings.m_sfxSwitch, on: false);
         Assert.True(SoundsMan.IsMuted);
@@ -118,7 +118,7 @@ public class MenuAndSettingsTests
         AssertSwitch(settings.m_sfxSwitch, on: false);
 
         s.Click(s.ButtonNamed("Sound"));
-        Assert.Equal(0, new SettingsStore(s.DataDir).GetInt("sfx_mute", 1));
+        Assert.Equal(0, s.Saved().GetInt("sfx_mute", 1));
         Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
         AssertSwitch(settings.m_sfxSwitch, on: true);
         Assert.False(SoundsMan.IsMuted);

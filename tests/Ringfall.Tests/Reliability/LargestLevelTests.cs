@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics;
 using Ringfall.Tests.Host;
 
