@@ -39,18 +39,22 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or gives a one-line reason why none can open here (no display, or
-    /// one that refuses). Raylib is not touched at all when the display check fails.
+    /// one that refuses). Raylib is not touched at all when the display check fails. When the
+    /// display answers but Raylib's start fails inside InitWindow (no OpenGL there, say),
+    /// <paramref name="cannotOpen"/> hears why and gives the code the process ends with.
     /// </summary>
-    public static GameWindow? TryOpen(WindowSettings settings, out string reason)
+    public static GameWindow? TryOpen(WindowSettings settings, out string reason, Func<string, int>? cannotOpen = null)
     {
-        if (!DisplayProbe.TryFindDisplay(out reason)) return null;
+        // Held until Raylib's own connection is up, so the display never sees its last client leave meanwhile.
+        using var display = DisplayProbe.TryConnect(out reason);
+        if (display is null) return null;
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen ?? CannotOpen);
         if (RL.IsWindowReady())
         {
             if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
@@ -58,6 +62,12 @@ public sealed class GameWindow : IDisposable
         }
         reason = "the display would not open a window with OpenGL 3.3";
         return null;
+    }
+
+    private static int CannotOpen(string reason)
+    {
+        Console.Error.WriteLine($"cannot open the window: {reason}");
+        return 1;
     }
 
     /// <summary>Off while the built-in player or a replay plays: the mouse and keys then leave the game alone.</summary>

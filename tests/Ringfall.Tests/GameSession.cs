@@ -43,6 +43,13 @@ public sealed class GameSession : IDisposable
     }
 
     public GameMain Game => GameMain.Instance;
+
+    /// <summary>The data folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>
+    public SettingsStore Saved()
+    {
+        World.Settings.Flush();
+        return new SettingsStore(DataDir);
+    }
     public BallMover Mover => Game.m_ballMover;
     public Ball Ball => Game.m_ball;
     public RoadBuilder Road => Game.m_roadBuilder;

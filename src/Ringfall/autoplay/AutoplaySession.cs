@@ -61,6 +61,8 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             }
             var result = watcher.Result();
             results.Add(result);
+            // The line reports progress that is on disk.
+            world.Settings.Flush();
             stdout.WriteLine(result.Line);
             if (Timing) PrintTiming(level, frame, Environment.CpuUsage.TotalTime - cpu);
             if (recorder is not null && !new ReplayFile(level, seed, recorder.Events.ToList(), frame).TrySave(RecordPath!, stderr))
@@ -71,6 +73,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             if (open && level < last) open = MoveOn(world, player);
         }
         stdout.WriteLine(LevelResult.Summary(results));
+        stdout.WriteLine(LevelResult.FireSummary(results));
         Finish(world);
         return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
     }
@@ -92,6 +95,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         var result = watcher.Result();
         stdout.WriteLine(result.Line);
         stdout.WriteLine(LevelResult.Summary([result]));
+        stdout.WriteLine(LevelResult.FireSummary([result]));
         Finish(world);
         return result.Completed ? ExitCompleted : ExitNotCompleted;
     }

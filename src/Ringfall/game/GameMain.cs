@@ -167,6 +167,7 @@ public sealed class GameMain : Behaviour
         m_finished = true;
         SoundsMan.Play("game_compl", 0f);
         var data = PlayerData.Instance;
+        data.StoreLevelReached();
         m_ui.ShowWin(data.GetLevel());
         m_fireBallProc.Reset();
         if (data.GetInt("rate_showed", 0) == 0 && data.GetLevel() >= data.GetRemoteInt("inapp_rate_level_ios", 9))

@@ -28,7 +28,7 @@ public class RatePromptTests
         s.Step();
         var prompt = Prompt(s);
         prompt.Show(true);
-        Assert.Equal(1, new SettingsStore(s.DataDir).GetInt("rateus_is_showed", 0));
+        Assert.Equal(1, s.Saved().GetInt("rateus_is_showed", 0));
         Assert.False(WndRateUS.CanShow(true));
 
         var rate = s.ButtonNamed("Rate");

@@ -81,12 +81,12 @@ public class ReleaseBuildTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// The published game in a window on a virtual screen: it must find Raylib's library beside it,
+    /// The published game in a window on the test run's display: it must find Raylib's library beside it,
     /// draw its frames, and show the archive's icon (read back from the window with xprop).
     /// </summary>
     private static string WindowRun(string game, PngImage icon, TempDir temp)
     {
-        if (GameProcess.XvfbRun() is not { } xvfb) return "not run: no xvfb-run";
+        if (GameProcess.WhyNoWindow() is { } why) return $"not run: {why}";
         if (GameProcess.FindOnPath("xprop") is null) return "not run: no xprop (apt-get install x11-utils)";
         string iconText = temp["window-icon.txt"];
         string script = $"""
@@ -97,16 +97,7 @@ public class ReleaseBuildTests(ITestOutputHelper output)
             done
             wait $game
             """;
-        // xvfb-run -a takes the first free display from 99 on, and two of them starting at once on a
-        // busy machine can take the same one: start the search somewhere random, and try once more.
-        GameProcess.Result run = null!;
-        for (int attempt = 0; attempt < 2; attempt++)
-        {
-            string from = Random.Shared.Next(200, 5000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            run = Run(xvfb, ["-a", "-n", from, "-s", GameProcess.VirtualScreen, "bash", "-c", script, "window", game, temp["window-data"], iconText],
-                TimeSpan.FromMinutes(3), temp);
-            if (!run.Stderr.Contains("cannot open the display", StringComparison.Ordinal)) break;
-        }
+        var run = Run("bash", ["-c", script, "window", game, temp["window-data"], iconText], TimeSpan.FromMinutes(3), temp, GameProcess.Display);
         Assert.True(run.ExitCode == 0, $"the window run exited with {run.ExitCode}: {run.Stderr}");
         Assert.DoesNotContain("Exception", run.Stderr);
 
@@ -150,13 +141,15 @@ public class ReleaseBuildTests(ITestOutputHelper output)
     /// Runs a program and waits for it. The published game is started with DOTNET_ROOT on an empty
     /// folder, so it would fail if it looked for an installed .NET; the test host's build settings stay behind.
     /// </summary>
-    private static GameProcess.Result Run(string file, string[] args, TimeSpan timeout, TempDir temp)
+    private static GameProcess.Result Run(string file, string[] args, TimeSpan timeout, TempDir temp, string? display = null)
     {
         var info = new ProcessStartInfo(file);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var key in info.Environment.Keys.Where(k => k.StartsWith("MSBUILD", StringComparison.OrdinalIgnoreCase)).ToList())
             info.Environment.Remove(key);
-        if (file != "bash") info.Environment["DOTNET_ROOT"] = Directory.CreateDirectory(temp["no-dotnet"]).FullName;
+        // The bash of the window run starts the published game; the other one builds with the installed .NET.
+        if (file != "bash" || display is not null) info.Environment["DOTNET_ROOT"] = Directory.CreateDirectory(temp["no-dotnet"]).FullName;
+        if (display is not null) info.Environment["DISPLAY"] = display;
         return GameProcess.Run(info, timeout);
     }
 }

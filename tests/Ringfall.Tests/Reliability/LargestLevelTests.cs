@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics;
 using Ringfall.Tests.Host;
 
@@ -17,6 +18,9 @@ public class LargestLevelTests
         s.StepUntil(() => s.Game.Finished, 600, "the open tower finished");
         s.Release();
         s.StepUntil(() => s.Ui.m_wndGameWin.IsVisible, 300, "the level-complete window");
+        // The first finish at this level asks for a rating over the card: the player puts it off first.
+        var rate = s.World.FindFirstObjectOfType<WndRateUS>();
+        if (rate is not null) s.Click(rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
         s.Click(s.ButtonNamed("Next"));
         s.Step(2);
 
@@ -42,6 +46,7 @@ public class LargestLevelTests
         var lines = (await stdout).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(ended, $"still playing after {lines.Length} lines: {string.Join(" | ", lines.Take(3))} ...");
         Assert.StartsWith("level 2147483647: ", Assert.Single(lines, l => l.StartsWith("level ", StringComparison.Ordinal)));
-        Assert.Equal("completed 1 of 1 levels", lines[^1]);
+        Assert.Equal("completed 1 of 1 levels", lines[^2]);
+        Assert.StartsWith("fire lit in ", lines[^1]);
     }
 }
