@@ -26,10 +26,18 @@ public sealed class GameWindow : IDisposable
     private bool _disposed;
 
     private readonly TraceLogLevel _traceLevel;
+    private readonly ViewTarget _view = new();
+    private readonly int _startLevel;
+    private int? _storedLevel;
+    private bool _levelSet;
 
-    private GameWindow(TraceLogLevel traceLevel)
+    private GameWindow(TraceLogLevel traceLevel, string renderer, bool multisampled, int startLevel)
     {
         _traceLevel = traceLevel;
+        Renderer = renderer;
+        SoftwareRenderer = RendererName.IsSoftware(renderer);
+        Multisampled = multisampled;
+        _startLevel = startLevel;
         // Esc belongs to the game (it backs out of windows); closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
@@ -40,20 +48,70 @@ public sealed class GameWindow : IDisposable
     /// <summary>
     /// Opens the window, or gives a one-line reason why none can open here (no display, or
     /// one that refuses). Raylib is not touched at all when the display check fails.
+    /// Multisampling is fixed when the window opens, so it is asked for only where it is
+    /// affordable: at a stored High level, or at the first start on a renderer that is not
+    /// software (found out in a window without it, which then opens again with it).
     /// </summary>
     public static GameWindow? TryOpen(WindowSettings settings, out string reason)
     {
         if (!DisplayProbe.TryFindDisplay(out reason)) return null;
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
+        bool multisampled = settings.Antialiasing && settings.Quality == QualitySettings.High;
+        if (!Open(settings, multisampled))
+        {
+            reason = "the display would not open a window with OpenGL 3.3";
+            return null;
+        }
+        string renderer = RendererName.Read();
+        int level = settings.Quality ?? (RendererName.IsSoftware(renderer) ? QualitySettings.Medium : QualitySettings.High);
+        if (settings.Quality is null && level == QualitySettings.High && settings.Antialiasing)
+        {
+            RL.CloseWindow();
+            multisampled = Open(settings, multisample: true);
+            // A driver that refuses the multisampled window still gets the plain one.
+            if (!multisampled && !Open(settings, multisample: false))
+            {
+                reason = "the display would not open a window with OpenGL 3.3";
+                return null;
+            }
+        }
+        return new GameWindow(traceLevel, renderer, multisampled, level);
+    }
+
+    private static bool Open(WindowSettings settings, bool multisample)
+    {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
         RL.InitWindow(settings.Width, settings.Height, settings.Title);
-        if (RL.IsWindowReady()) return new GameWindow(traceLevel);
-        reason = "the display would not open a window with OpenGL 3.3";
-        return null;
+        return RL.IsWindowReady();
+    }
+
+    /// <summary>The OpenGL renderer's name as its driver gives it ("" where it cannot be read).</summary>
+    public string Renderer { get; }
+
+    /// <summary>The renderer draws in software: the 3D view keeps to a pixel budget.</summary>
+    public bool SoftwareRenderer { get; }
+
+    /// <summary>The window was opened with 4× multisampling (smooth edges).</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The share of the window's width the 3D view was last drawn at (1: full resolution).</summary>
+    public float ViewScale { get; private set; } = 1f;
+
+    /// <summary>Opaque meshes the last frame drew, and those it left out as wholly outside the view.</summary>
+    public (int drawn, int leftOut) MeshesInLastFrame => (_scene.DrawnMeshes, _scene.CulledMeshes);
+
+    /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off and on.</summary>
+    public bool VSync
+    {
+        set
+        {
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>Off while the built-in player or a replay plays: the mouse and keys then leave the game alone.</summary>
@@ -102,6 +160,7 @@ public sealed class GameWindow : IDisposable
         }
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
+        KeepQualityLevel(world);
         if (ReadsInput) _input.Poll(world.Input, InputCanvas(world.Ui));
         return dt;
     }
@@ -113,9 +172,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Update();
 
         RL.BeginDrawing();
-        var background = world.Scene3D.MainCamera?.backgroundColor ?? Color.black;
-        RL.ClearBackground(background.ToRaylib());
-        _scene.Draw(world.Scene3D);
+        DrawView(world.Scene3D);
         _canvas.Draw(world.Ui, Width, Height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
@@ -124,6 +181,46 @@ public sealed class GameWindow : IDisposable
         RL.EndDrawing();
 
         if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
+    }
+
+    /// <summary>The 3D view: straight into the window, or through the view target at the size the level and renderer allow.</summary>
+    private void DrawView(Scene3D scene)
+    {
+        var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
+        int level = QualitySettings.GetQualityLevel();
+        int width = Width, height = Height;
+        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
+        ViewScale = scale;
+        if (!ViewResolution.Offscreen(scale, level, Multisampled))
+        {
+            RL.ClearBackground(background);
+            _scene.Draw(scene, width / (float)Math.Max(1, height));
+            return;
+        }
+        _view.Begin((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+        RL.ClearBackground(background);
+        _scene.Draw(scene, _view.Width / (float)_view.Height);
+        _view.End();
+        _view.Present(width, height);
+    }
+
+    /// <summary>
+    /// At the first frame the level the window opened for comes into force; from then on the
+    /// level in force (the frame-rate probe may lower it) is stored for the next start.
+    /// </summary>
+    private void KeepQualityLevel(World world)
+    {
+        if (!_levelSet)
+        {
+            _levelSet = true;
+            QualitySettings.SetQualityLevel(_startLevel);
+            _storedLevel = QualitySettings.Stored(world.Settings);
+        }
+        int level = QualitySettings.GetQualityLevel();
+        if (level == _storedLevel) return;
+        _storedLevel = level;
+        world.Settings.SetInt(QualitySettings.StoredKey, level);
+        world.Settings.Save();
     }
 
     private static CanvasTransform InputCanvas(UiSystem ui)
@@ -166,6 +263,7 @@ public sealed class GameWindow : IDisposable
         }
         _audio?.Dispose();
         _scene.Dispose();
+        _view.Dispose();
         _fonts.Dispose();
         _gpu.Dispose();
         RL.CloseWindow();

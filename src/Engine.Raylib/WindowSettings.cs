@@ -7,8 +7,14 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Ringfall";
 
-    /// <summary>4× multisampling: smoother ring edges, about a third of the frame rate on software rendering.</summary>
+    /// <summary>
+    /// 4× multisampling (smoother ring edges) where the renderer affords it: at the High quality
+    /// level only; it would cost three quarters of the frame rate on software rendering.
+    /// </summary>
     public bool Antialiasing { get; init; } = true;
+
+    /// <summary>The quality level stored by the last start, or null at the first: then the renderer decides.</summary>
+    public int? Quality { get; init; }
 
     /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off.</summary>
     public bool VSync { get; init; } = true;

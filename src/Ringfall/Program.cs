@@ -49,7 +49,7 @@ public static class Program
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
         if (options.Headless) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
 
-        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason);
+        using var window = GameWindow.TryOpen(new WindowSettings { Quality = StoredQuality(options) }, out string reason);
         if (window is null)
         {
             stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
@@ -109,6 +109,14 @@ public static class Program
         run.Close(frames);
         world.Settings.Save();
         return run.Ok ? ExitOk : AutoplaySession.ExitBadFile;
+    }
+
+    /// <summary>The quality level the window settled on at the last start in this data folder, or null at the first.</summary>
+    private static int? StoredQuality(HostOptions options)
+    {
+        // Only read: a game that cannot open its window leaves no data folder behind.
+        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
     }
 
     /// <summary>The level the player starts on without --levels: --level, else the stored one.</summary>
