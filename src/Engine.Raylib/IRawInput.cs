@@ -11,6 +11,12 @@ internal interface IRawInput
 
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>
+    /// The next press (true) or release (false) of the left button that the window saw since the
+    /// last frame, oldest first; false when there is none left (or the window cannot tell them).
+    /// </summary>
+    bool NextButtonChange(out bool pressed);
+
     /// <summary>Whether the left button or a touch is down, and where, in window pixels.</summary>
     bool PointerDown(out Vector2 windowPosition);
 }

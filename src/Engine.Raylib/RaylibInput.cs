@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Turns the window's mouse, touch and keys into the world's input events. Key presses
-/// come from the window's queue, so a tap shorter than a frame still reaches the game as a
-/// press followed by its release.
+/// Turns the window's mouse, touch and keys into the world's input events. Key presses and
+/// the button's presses and releases come from the window's queues, so a tap shorter than a
+/// frame still reaches the game as a press followed by its release.
 /// </summary>
 internal sealed class RaylibInput(IRawInput raw)
 {
@@ -48,6 +48,16 @@ internal sealed class RaylibInput(IRawInput raw)
     {
         bool down = raw.PointerDown(out var windowPosition);
         var position = canvas.ToCanvas(windowPosition);
+        // The button's own events first, in order: a tap between two frames is down and up
+        // again before the frame looks, and only they saw it.
+        while (raw.NextButtonChange(out bool pressed))
+        {
+            if (pressed == _pointerDown) continue;
+            if (pressed) input.PointerDown(position);
+            else input.PointerUp(position);
+            _pointerDown = pressed;
+            _lastPointer = position;
+        }
         if (down && !_pointerDown) input.PointerDown(position);
         else if (!down && _pointerDown) input.PointerUp(position);
         else if (position != _lastPointer) input.PointerMove(position);

@@ -4,12 +4,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;
 
-/// <summary>Raylib's keyboard queue, mouse and touch.</summary>
+/// <summary>Raylib's keyboard queue, mouse and touch, and the button's own events underneath.</summary>
 internal sealed class RaylibRawInput : IRawInput
 {
     public int NextKeyPressed() => RL.GetKeyPressed();
 
     public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
+
+    public bool NextButtonChange(out bool pressed) => GlfwMouseButtons.TryDequeue(out pressed);
 
     public bool PointerDown(out Vector2 windowPosition)
     {

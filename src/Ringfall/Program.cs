@@ -10,6 +10,7 @@ namespace Ringfall;
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
 
     public static int Main(string[] args)
@@ -23,6 +24,11 @@ public static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (parsed.ShowVersion)
+        {
+            stdout.WriteLine($"ringfall {GameVersion.Text}");
+            return ExitOk;
+        }
         if (parsed.Options is not { } options)
         {
             stderr.WriteLine(CommandLine.Usage);
@@ -34,6 +40,7 @@ public static class Program
         bool reporting = options.Autoplay || options.Replay is not null;
         using var log = new LogPrinter(reporting ? stderr : stdout, stderr);
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
+        if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder, stdout, stderr) ? ExitOk : ExitFailed;
         ReplayFile? replay = null;
         if (options.Replay is { } path)
         {

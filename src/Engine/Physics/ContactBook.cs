@@ -52,8 +52,10 @@ internal sealed class ContactBook
 
     /// <summary>
     /// Calls the behaviours on both objects of every contact that began, in the order the contacts
-    /// were found. Callbacks may destroy objects or switch colliders off: a side whose collider or
-    /// partner is no longer enabled hears nothing more.
+    /// were found. Every contact of the step is heard, also when an earlier callback switched one of
+    /// its colliders off: the step has already pushed the bodies apart, and a push nobody hears would
+    /// leave a body slowed for no reason. Only a side whose object, or whose partner's, has been
+    /// destroyed or made inactive hears nothing more.
     /// </summary>
     public void Dispatch()
     {
@@ -76,14 +78,14 @@ internal sealed class ContactBook
 
     private void Deliver(Collider receiver, Collider other, in ContactEvent e, Vector3 normal)
     {
-        if (receiver._slot < 0 || other._slot < 0) return;
+        if (!InScene(receiver) || !InScene(other)) return;
         var components = receiver.gameObject._components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) _receivers.Add(b);
         Collision? collision = null;
         for (int i = 0; i < _receivers.Count; i++)
         {
-            if (receiver._slot < 0 || other._slot < 0) break;
+            if (!InScene(receiver) || !InScene(other)) break;
             var b = _receivers[i];
             if (!b._live) continue;
             if (e.Trigger) b.OnTriggerEntry(other);
@@ -91,6 +93,8 @@ internal sealed class ContactBook
         }
         _receivers.Clear();
     }
+
+    private static bool InScene(Collider c) => !c._destroyed && c.gameObject.activeInHierarchy;
 
     private void RemoveAt(int i)
     {

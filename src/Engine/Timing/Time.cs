@@ -6,6 +6,12 @@ public static class Time
     /// <summary>Game seconds since start; inside a physics step, the time of that step.</summary>
     public static float time => World.Current.Clock.Time;
 
+    /// <summary>
+    /// <see cref="time"/> at full precision: a float's seconds lose a frame's worth of exactness within
+    /// minutes, so whatever compares game times to the frame keeps them in this form.
+    /// </summary>
+    public static double timeAsDouble => World.Current.Clock.GameTime;
+
     /// <summary>Game seconds of this frame; inside a physics step, the fixed step.</summary>
     public static float deltaTime => World.Current.Clock.DeltaTime;
 

@@ -37,6 +37,9 @@ public sealed class Animator : Behaviour
 
     public bool IsPlaying => _playing is not null;
 
+    /// <summary>Playing a tween that ends by switching the element off: it is on its way out and takes no presses.</summary>
+    public bool IsLeaving => _playing is { deactivateAtEnd: true };
+
     /// <summary>Starts the tween named <paramref name="trigger"/> from where the element stands now; unknown names do nothing.</summary>
     public void SetTrigger(string trigger)
     {

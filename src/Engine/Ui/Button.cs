@@ -8,4 +8,10 @@ public sealed class Button : Behaviour
 
     /// <summary>True while a pointer that went down on this button is still down.</summary>
     public bool isPressed { get; internal set; }
+
+    /// <summary>Runs the listeners as a tap on the button would, when it can be tapped now.</summary>
+    public void Click()
+    {
+        if (interactable && isActiveAndEnabled) onClick.Invoke();
+    }
 }

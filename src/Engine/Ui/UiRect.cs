@@ -9,6 +9,7 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public float yMax => y + height;
     public Vector2 center => new(x + width / 2, y + height / 2);
     public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+    public bool Contains(Rect r) => r.x >= x && r.xMax <= xMax && r.y >= y && r.yMax <= yMax;
 }
 
 /// <summary>

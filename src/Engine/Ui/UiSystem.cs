@@ -5,8 +5,11 @@ namespace Engine;
 /// <summary>
 /// The live canvases and where presses go: a pointer press lands on the topmost element
 /// under it that takes presses, and goes to the button or press target on that element or
-/// its parents; the release goes to the same receiver. The play keys press and release the
-/// active press target that takes keys.
+/// its parents; the release goes to the same receiver. Keys reach only what the player sees
+/// on top, as the finger does: the play keys press and release the topmost press target that
+/// takes keys, and Esc runs the way back of the topmost <see cref="BackTarget"/>, each only
+/// while no element that takes presses covers it whole (an open window, a full-screen ad).
+/// An element on its way out (its hide tween playing) takes no presses and covers nothing.
 /// </summary>
 public sealed class UiSystem
 {
@@ -44,11 +47,24 @@ public sealed class UiSystem
         for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
+    /// <summary>The elements that may take presses, in drawing order: live ones, none on its way out.</summary>
+    private void CollectPressOrder()
+    {
+        _hitOrder.Clear();
+        foreach (var canvas in _canvases) CollectLive(canvas.gameObject);
+    }
+
+    private void CollectLive(GameObject go)
+    {
+        if (!go.activeInHierarchy || go.GetComponent<Animator>() is { IsLeaving: true }) return;
+        _hitOrder.Add(go);
+        foreach (var child in go.transform.Children) CollectLive(child.gameObject);
+    }
+
     /// <summary>What a press at <paramref name="point"/> would reach, or null.</summary>
     public Behaviour? HitTest(Vector2 point)
     {
-        _hitOrder.Clear();
-        CollectDrawOrder(_hitOrder);
+        CollectPressOrder();
         for (int i = _hitOrder.Count - 1; i >= 0; i--)
         {
             var go = _hitOrder[i];
@@ -117,9 +133,14 @@ public sealed class UiSystem
 
     internal void KeyDown(Key key)
     {
+        if (key == Key.Escape)
+        {
+            TopmostUncovered<BackTarget>(static _ => true)?.onBack.Invoke();
+            return;
+        }
         if (Array.IndexOf(PlayKeys, key) < 0) return;
         if (_playKeysHeld++ > 0) return;
-        _keyReceiver = FindKeyTarget();
+        _keyReceiver = TopmostUncovered<PressTarget>(static p => p.receivesKeys);
         if (_keyReceiver is null) return;
         _keyReceiver.isPressed = true;
         _keyReceiver.onPress.Invoke();
@@ -136,15 +157,39 @@ public sealed class UiSystem
         target.onRelease.Invoke();
     }
 
-    private PressTarget? FindKeyTarget()
+    /// <summary>The topmost live <typeparamref name="T"/> that <paramref name="accepts"/> and that nothing taking presses covers whole.</summary>
+    private T? TopmostUncovered<T>(Func<T, bool> accepts) where T : Behaviour
     {
-        _hitOrder.Clear();
-        CollectDrawOrder(_hitOrder);
+        CollectPressOrder();
         for (int i = _hitOrder.Count - 1; i >= 0; i--)
         {
-            var p = _hitOrder[i].GetComponent<PressTarget>();
-            if (p is { isActiveAndEnabled: true, receivesKeys: true }) return p;
+            var candidate = _hitOrder[i].GetComponent<T>();
+            if (candidate is { isActiveAndEnabled: true } && accepts(candidate) && !IsCovered(i)) return candidate;
         }
         return null;
+    }
+
+    /// <summary>Whether an element drawn after the one at <paramref name="index"/> (and not inside it) takes presses all over its rectangle.</summary>
+    private bool IsCovered(int index)
+    {
+        var target = _hitOrder[index];
+        var area = target.GetComponent<UiRect>()?.GetCanvasRect() ?? new Rect(0, 0, 1080, 1920);
+        int after = index + 1;
+        while (after < _hitOrder.Count && IsInside(_hitOrder[after].transform, target.transform)) after++;
+        for (int i = after; i < _hitOrder.Count; i++)
+        {
+            var go = _hitOrder[i];
+            if (!TakesPresses(go)) continue;
+            var rect = go.GetComponent<UiRect>();
+            if (rect is not null && rect.GetCanvasRect().Contains(area)) return true;
+        }
+        return false;
+    }
+
+    private static bool IsInside(Transform t, Transform ancestor)
+    {
+        for (var p = t.parent; p is not null; p = p.parent)
+            if (ReferenceEquals(p, ancestor)) return true;
+        return false;
     }
 }

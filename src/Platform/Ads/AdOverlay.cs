@@ -44,6 +44,7 @@ internal sealed class AdOverlay
         Label(creative.transform, "RINGFALL AD NETWORK\n\nyour page ad\nwould be here", 60f, Color.white);
         Tappable(creative, () => o._pageTapped?.Invoke());
         o._pageClose = CloseControl(card.transform, "Page ad close", cardSize, new Vector2(820, 80), () => o.ClosePageAd());
+        BackOut(o._page, o._pageClose);
         o._page.SetActive(false);
 
         o._video = FullScreen(canvas, "Rewarded video", Shade);
@@ -57,7 +58,7 @@ internal sealed class AdOverlay
         o._progress = Box(video, "Video progress", Screen, new Vector2(540, 1220), bar, Progress, 20f).GetComponent<Image>()!;
         o._progress.filled = true;
         o._countdown = Label(Box(video, "Countdown", Screen, new Vector2(540, 1320), new Vector2(1000, 100), Color.clear).transform, "", 52f, Color.white);
-        CloseControl(video, "Video close", Screen, new Vector2(990, 130), () => o.CloseVideo());
+        BackOut(o._video, CloseControl(video, "Video close", Screen, new Vector2(990, 130), () => o.CloseVideo()));
         o._video.SetActive(false);
         return o;
     }
@@ -174,6 +175,10 @@ internal sealed class AdOverlay
     }
 
     private static void Tappable(GameObject go, Action tapped) => go.AddComponent<Button>().onClick.AddListener(tapped);
+
+    /// <summary>Esc on a full-screen ad works its close control, and only while that control shows.</summary>
+    private static void BackOut(GameObject ad, GameObject closeControl) =>
+        ad.AddComponent<BackTarget>().onBack.AddListener(closeControl.GetComponent<Button>()!.Click);
 
     private static GameObject CloseControl(Transform parent, string name, Vector2 parentSize, Vector2 center, Action close)
     {

@@ -4,7 +4,9 @@ namespace Ringfall;
 
 /// <summary>
 /// The privacy-policy consent screen: shown at every start until the player accepts once.
-/// Accepting is remembered in the save store; refusing quits the game.
+/// Accepting is remembered in the save store; refusing quits the game. The ad network and
+/// analytics wait for it: they stay switched off until the player has accepted, in this start
+/// or an earlier one.
 /// </summary>
 public sealed class PrivacyPolicyOnStart : Behaviour
 {
@@ -16,10 +18,16 @@ public sealed class PrivacyPolicyOnStart : Behaviour
     public Button buttonRefuse = null!;
     /// <summary>The screen itself; it sits under this component's object, so accepting takes it away.</summary>
     public GameObject screen = null!;
+    /// <summary>Services that may start only once the policy is accepted; the scene leaves them switched off.</summary>
+    public Behaviour[] startAfterConsent = [];
 
     protected override void OnCreated()
     {
-        if (SaveManager.GetKey(Key, 0) != 0) gameObject.SetActive(false);
+        if (SaveManager.GetKey(Key, 0) != 0)
+        {
+            StartServices();
+            gameObject.SetActive(false);
+        }
         else screen.SetActive(true);
         buttonPrivacyPolicy.onClick.AddListener(onClickPrivacyPolicy);
         buttonAccept.onClick.AddListener(onClickAccept);
@@ -32,7 +40,13 @@ public sealed class PrivacyPolicyOnStart : Behaviour
     public void onClickAccept()
     {
         SaveManager.SetKey(Key, 1);
+        StartServices();
         gameObject.SetActive(false);
+    }
+
+    private void StartServices()
+    {
+        foreach (var service in startAfterConsent) service.enabled = true;
     }
 
     public void onClickRefuse() => World.Current.App.Quit();

@@ -49,7 +49,8 @@ public sealed class SoundsMan : Behaviour
     {
         if (s_muted) return false;
         if (!s_sounds.TryGetValue(name, out var source)) return false;
-        if (source.isPlaying) source.Stop();
+        // A sound still waiting for its delay counts as playing: stopped now, it never starts.
+        if (source.isScheduled) source.Stop();
         return true;
     }
 

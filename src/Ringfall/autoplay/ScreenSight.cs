@@ -51,13 +51,25 @@ public sealed class ScreenSight
     private static bool Reachable(World world, Button button) =>
         button.isActiveAndEnabled && button.interactable && ReferenceEquals(world.Ui.HitTest(Middle(button)), button);
 
-    // The interface is built with the scene; its buttons are found once per world.
+    private readonly List<Canvas> _seen = new();
+
+    // The interface is built with the scene, but the ad network puts up its own canvas only once it
+    // starts (after the privacy policy is accepted): the buttons are found again when a new canvas comes.
     private void Collect(World world)
     {
-        if (ReferenceEquals(_world, world)) return;
+        if (ReferenceEquals(_world, world) && !HasNewCanvas(world)) return;
         _world = world;
+        _seen.Clear();
+        _seen.AddRange(world.Ui.Canvases);
         _buttons.Clear();
         foreach (var canvas in world.Ui.Canvases)
             _buttons.AddRange(canvas.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
+    }
+
+    private bool HasNewCanvas(World world)
+    {
+        foreach (var canvas in world.Ui.Canvases)
+            if (!_seen.Contains(canvas)) return true;
+        return false;
     }
 }

@@ -62,8 +62,10 @@ public sealed class BallMover : Behaviour
         m_body = GetComponent<Rigidbody>()!;
     }
 
+    /// <summary>The finger going down (true) or up (false). A crashed ball takes no commands until a continue or a restart resets it.</summary>
     public void MoveUp(bool pressed)
     {
+        if (m_isCrashed) return;
         m_isPressed = pressed;
         m_isStopped = false;
         if (pressed == m_isMoved) return;
@@ -86,6 +88,7 @@ public sealed class BallMover : Behaviour
 
     public void BallWall()
     {
+        if (m_isCrashed) return;
         m_body.velocity = Vector3.Zero;
         var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
         m_restPos = target;

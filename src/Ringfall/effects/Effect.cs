@@ -11,7 +11,7 @@ public class Effect
 {
     private bool m_started;
     private bool m_parallel;
-    private float m_startTime;
+    private double m_startTime;
     private float m_duration = -1f;
     private string m_targetName = "";
     private GameObject? m_owner;
@@ -36,7 +36,7 @@ public class Effect
     public void Begin()
     {
         m_started = true;
-        m_startTime = Time.time;
+        m_startTime = Time.timeAsDouble;
         OnBegin();
     }
 
@@ -46,14 +46,15 @@ public class Effect
 
     public float Duration => m_duration;
 
-    private float Elapsed => m_started ? Time.time - m_startTime : 0f;
+    /// <summary>Seconds since the effect began, kept at the clock's precision so an effect ends in the frame that reaches its length.</summary>
+    private double Elapsed => m_started ? Time.timeAsDouble - m_startTime : 0.0;
 
     public bool IsFinished() => Elapsed >= m_duration;
 
     public float GetProgress()
     {
         if (m_duration == -1f) return 0f;
-        float x = Math.Clamp(Elapsed / m_duration, 0f, 1f);
+        float x = (float)Math.Clamp(Elapsed / m_duration, 0.0, 1.0);
         return MathF.Sin(x * MathF.PI / 2f);
     }
 

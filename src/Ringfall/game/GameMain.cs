@@ -31,6 +31,7 @@ public sealed class GameMain : Behaviour
     private float m_brickPitch;
     private Vector3 m_ballStartPos;
     private bool m_finished;
+    private int m_runNumber;
 
     public GameMain()
     {
@@ -47,6 +48,9 @@ public sealed class GameMain : Behaviour
     public bool Continued => m_continued;
 
     public bool Finished => m_finished;
+
+    /// <summary>Counts the runs started: a late answer (a reward) can tell whether its run still goes on.</summary>
+    public int RunNumber => m_runNumber;
 
     public float BrickPitch => m_brickPitch;
 
@@ -71,6 +75,7 @@ public sealed class GameMain : Behaviour
         m_figuresBroken = 0;
         m_continued = false;
         m_finished = false;
+        m_runNumber++;
 
         m_ballMover.transform.position = m_ballStartPos;
         m_ballMover.Reset();
@@ -157,7 +162,8 @@ public sealed class GameMain : Behaviour
 
     public void onFinish()
     {
-        if (m_finished) return;
+        // Once per run, and only for a live ball: the pieces of a crashed one finish nothing.
+        if (m_finished || m_ballMover.IsCrashed) return;
         m_finished = true;
         SoundsMan.Play("game_compl", 0f);
         var data = PlayerData.Instance;
@@ -167,6 +173,8 @@ public sealed class GameMain : Behaviour
         {
             data.SetInt("rate_showed", data.GetLevel());
             data.SetInt("rate_showed_day", data.DaysSinceFirstStart());
+            // This is the finish where the game asks for a rating: the prompt shows over the card.
+            m_ui.AskForRating();
             return;
         }
         AdsManager.ShowPageBanner();

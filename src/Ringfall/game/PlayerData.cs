@@ -103,7 +103,9 @@ public sealed class PlayerData
         if (!Store.HasKey("first_start_day"))
             SetString("first_start_day", Now().ToString("D", CultureInfo.CurrentCulture));
         var text = Store.GetString("first_start_day", "");
-        if (!DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var day))
+        // Read back in the very form it was written in: the free parse misses the long date of many cultures (all Arabic ones).
+        if (!DateTime.TryParseExact(text, "D", CultureInfo.CurrentCulture, DateTimeStyles.AllowWhiteSpaces, out var day) &&
+            !DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out day))
         {
             // Stored in another culture (the player changed language or region), or damaged:
             // count from today rather than refuse to start.

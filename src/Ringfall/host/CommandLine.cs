@@ -18,6 +18,7 @@ public static class CommandLine
           --level N             make level N (1 or more) the current level before the game starts
           --seed N              seed the game's random numbers with N (default: from the clock)
           --describe-level N    print a description of level N's tower and exit, without a window
+          --export-sounds DIR   write the game's seven sounds as WAV files into DIR and exit, without a window
           --autoplay            let the built-in player play (in the window to watch it, or with --headless)
           --levels A-B          with --autoplay: play levels A to B in order, print a line a level and a summary;
                                 exit code 0 when every level was completed, 1 otherwise
@@ -28,13 +29,17 @@ public static class CommandLine
           --ads-load-delay S    seconds an ad takes to load (default 1)
           --remote-settings FILE
                                 read the remote settings from FILE (default: remote-settings.json in the data folder)
+          --version             print the game's version and exit
           --help                show this text
         """;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
         foreach (var a in args)
+        {
             if (a is "--help" or "-h") return CommandLineResult.Help;
+            if (a is "--version") return CommandLineResult.Version;
+        }
 
         var options = new HostOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -85,6 +90,7 @@ public static class CommandLine
                 "--ads-fill-rate" => options with { AdsFillRate = Decimal(name, value, max: 1, ref error) },
                 "--ads-load-delay" => options with { AdsLoadDelay = Decimal(name, value, max: MaxLoadDelay, ref error) },
                 "--remote-settings" => options with { RemoteSettings = Path(name, value, ref error) },
+                "--export-sounds" => options with { ExportSounds = Path(name, value, ref error) },
                 _ => options with { DataDir = Path(name, value, ref error) },
             };
             if (error is not null) return CommandLineResult.Fail(error);
@@ -105,12 +111,12 @@ public static class CommandLine
     private static bool IsOption(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level"
             or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing"
-            or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings";
+            or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings" or "--export-sounds";
 
     private static string ValueName(string name) => name switch
     {
         "--screenshot" or "--record" or "--replay" or "--remote-settings" => "a file name",
-        "--data-dir" => "a folder",
+        "--data-dir" or "--export-sounds" => "a folder",
         "--levels" => "a range of levels like 1-300",
         _ => "a number",
     };
@@ -132,6 +138,8 @@ public static class CommandLine
             return "--frames cannot be used with --autoplay or --replay: they play until the run ends";
         if (o.DescribeLevel is not null && (o.Autoplay || o.Replay is not null || o.Record is not null))
             return "--describe-level only prints a level; it cannot be used with --autoplay, --record or --replay";
+        if (o.ExportSounds is not null && (o.Autoplay || o.Replay is not null || o.Record is not null || o.DescribeLevel is not null))
+            return "--export-sounds only writes the sounds; it cannot be used with --autoplay, --record, --replay or --describe-level";
         return null;
     }
 

@@ -7,5 +7,10 @@ public sealed record CommandLineResult(HostOptions? Options, bool ShowHelp, stri
 
     public static readonly CommandLineResult Help = new(null, true, null);
 
+    /// <summary>--version: print the game's version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    public static readonly CommandLineResult Version = new(null, false, null) { ShowVersion = true };
+
     public static CommandLineResult Fail(string reason) => new(null, false, reason);
 }

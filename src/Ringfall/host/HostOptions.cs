@@ -24,6 +24,9 @@ public sealed record HostOptions
     /// <summary>Print this level's description and exit, without a window.</summary>
     public int? DescribeLevel { get; init; }
 
+    /// <summary>Write the game's sounds as WAV files into this folder and exit, without a window.</summary>
+    public string? ExportSounds { get; init; }
+
     /// <summary>The built-in player plays instead of the person at the screen.</summary>
     public bool Autoplay { get; init; }
 

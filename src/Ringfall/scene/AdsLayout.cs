@@ -30,11 +30,13 @@ public static class AdsLayout
         Text(question, "TextProduct", "Watch a short video\nto get your reward?");
         Text(question, "TextCharge", "Watch a short video\nto recharge?").gameObject.SetActive(false);
         UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1070), new Vector2(520, 150), Accent, 72f);
-        UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1230), new Vector2(400, 100), Quiet, 48f);
+        var no = UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1230), new Vector2(400, 100), Quiet, 48f);
+        UiFactory.BackOut(question.gameObject, no.Click);
 
         var load = Window(canvas, "Load panel", "VIDEO", height: 620f);
         Text(load, "Text", "Your reward comes\nwhen the video ends");
-        UiFactory.Button(load.transform, "Close", "CLOSE", new Vector2(540, 1120), new Vector2(400, 130), Calm, 60f);
+        var close = UiFactory.Button(load.transform, "Close", "CLOSE", new Vector2(540, 1120), new Vector2(400, 130), Calm, 60f);
+        UiFactory.BackOut(load.gameObject, close.Click);
 
         return new Panels(question, load,
             Notice(canvas, "Finish panel", "REWARD RECEIVED!", "Enjoy it!", "Collect"),
@@ -49,6 +51,7 @@ public static class AdsLayout
         Text(panel, "Text", text);
         var ok = UiFactory.Button(panel.transform, buttonName, "OK", new Vector2(540, 1120), new Vector2(360, 130), Calm, 60f);
         ok.onClick.AddListener(() => panel.SetTrigger("Hide"));
+        UiFactory.BackOut(panel.gameObject, ok.Click);
         return panel;
     }
 

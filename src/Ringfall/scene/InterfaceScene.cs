@@ -27,6 +27,7 @@ public static class InterfaceScene
         ui.m_wndGameOver = gameOver;
         ui.m_wndGameWin = win;
         ui.m_msg = message;
+        ui.m_rate = rate;
         ui.tapPanel = tapPanel;
         game.m_ui = ui;
         game.tapPanel = tapPanel;
@@ -45,10 +46,13 @@ public static class InterfaceScene
         sound.onClick.AddListener(settings.onClickMute);
         back.onClick.AddListener(settings.ButtonBack);
 
-        var backKey = canvasObject.AddComponent<BackKey>();
-        backKey.m_ui = ui;
-        backKey.m_settings = settings;
-        backKey.m_rate = rate;
+        // Esc backs out of the window on top; from the main menu it quits. During play it does nothing.
+        UiFactory.BackOut(rate.gameObject, rate.onClickClose);
+        UiFactory.BackOut(message.gameObject, message.onClickOK);
+        UiFactory.BackOut(settings.gameObject, settings.ButtonBack);
+        UiFactory.BackOut(gameOver.gameObject, gameOver.ButtonBack);
+        UiFactory.BackOut(win.gameObject, next.Click);
+        UiFactory.BackOut(menu.gameObject, () => World.Current.App.Quit());
         return ui;
     }
 

@@ -6,7 +6,8 @@ namespace Ringfall.Scene;
 /// <summary>
 /// The services as the editor would hold them: the save store with the project's key prefix,
 /// delayed calls, remote settings, analytics, the ad network adapter with its identifiers, the
-/// ad policy with its panels, and the privacy consent screen.
+/// ad policy with its panels, and the privacy consent screen. Analytics and the ad network
+/// start switched off: the consent screen switches them on once the policy is accepted.
 /// </summary>
 public static class ServicesScene
 {
@@ -18,7 +19,8 @@ public static class ServicesScene
         new GameObject("Save store").AddComponent<SaveManager>().nameProject = SaveProject;
         new GameObject("Delayed calls").AddComponent<TimerCall>();
         new GameObject("Remote settings").AddComponent<RemoteSettingsUpdater>();
-        new GameObject("Analytics").AddComponent<AnalyticsBackground>();
+        var analytics = new GameObject("Analytics").AddComponent<AnalyticsBackground>();
+        analytics.enabled = false;
 
         var network = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
         network.appId = "ringfall-app";
@@ -26,6 +28,7 @@ public static class ServicesScene
         network.adUnitIdRewarded = "ringfall-rewarded-video";
         network.adUnitIdBanner = "ringfall-banner";
         network.loadBannerOnStart = true;
+        network.enabled = false;
 
         var panels = AdsLayout.Build();
         var ads = new GameObject("Ads").AddComponent<AdsManager>();
@@ -42,6 +45,6 @@ public static class ServicesScene
         ads.isShowPanelVideoNoLoaded = false;
         ads.panelVideoNoLoaded = panels.VideoNoLoaded;
 
-        ConsentLayout.Build();
+        ConsentLayout.Build().startAfterConsent = [analytics, network];
     }
 }

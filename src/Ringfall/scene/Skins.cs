@@ -2,7 +2,7 @@ using Engine;
 
 namespace Ringfall.Scene;
 
-/// <summary>The skins the levels cycle through: ring template, generated textures and colours from the palette.</summary>
+/// <summary>The skins the levels cycle through: ring template, textures painted from the palette when first shown, and colours.</summary>
 public static class Skins
 {
     /// <summary>Segments a ring has, by skin: the counts take turns so neighbouring levels feel different.</summary>
@@ -17,11 +17,12 @@ public static class Skins
         for (int i = 0; i < SkinPalette.All.Count; i++)
         {
             var colors = SkinPalette.All[i];
+            int seed = i;
             manager.m_list.Add(new Skin
             {
                 obj = rings[s_partCounts[i % s_partCounts.Length]],
-                grass = TextureFactory.Grass(colors.Grass, colors.GrassAccent, 11 + i),
-                stone = TextureFactory.Stone(colors.Stone, 31 + i),
+                paintGrass = () => TextureFactory.Grass(colors.Grass, colors.GrassAccent, 11 + seed),
+                paintStone = () => TextureFactory.Stone(colors.Stone, 31 + seed),
                 background = colors.Background,
                 ui = colors.Ui,
                 particleStone = colors.ParticleStone,

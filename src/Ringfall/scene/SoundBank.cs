@@ -5,28 +5,34 @@ namespace Ringfall.Scene;
 /// <summary>The game's named sounds, made from PCM samples in code, on children of the sound manager.</summary>
 public static class SoundBank
 {
+    /// <summary>Every sound of the game, made afresh, with the volume and looping its source plays it with.</summary>
+    public static IReadOnlyList<SoundSpec> All() =>
+    [
+        new("jump", Jump(), 0.5f),
+        new("brick", Brick(), 0.7f),
+        new("ball_brick", BallBrick(), 0.8f),
+        new("game_over", GameOver(), 0.8f),
+        new("game_compl", GameComplete(), 0.8f),
+        new("fire_start", FireStart(), 0.7f),
+        new("fire_loop", FireLoop(), 0.45f, Loop: true),
+    ];
+
     public static SoundsMan Build()
     {
         var root = new GameObject("Sounds");
         var manager = root.AddComponent<SoundsMan>();
-        Add(root, "jump", Jump(), 0.5f);
-        Add(root, "brick", Brick(), 0.7f);
-        Add(root, "ball_brick", BallBrick(), 0.8f);
-        Add(root, "game_over", GameOver(), 0.8f);
-        Add(root, "game_compl", GameComplete(), 0.8f);
-        Add(root, "fire_start", FireStart(), 0.7f);
-        Add(root, "fire_loop", FireLoop(), 0.45f, loop: true);
+        foreach (var sound in All()) Add(root, sound);
         return manager;
     }
 
-    private static void Add(GameObject root, string name, float[] samples, float volume, bool loop = false)
+    private static void Add(GameObject root, SoundSpec sound)
     {
-        var child = new GameObject(name);
+        var child = new GameObject(sound.Name);
         child.transform.SetParent(root.transform, keepWorld: false);
         var source = child.AddComponent<AudioSource>();
-        source.clip = new AudioClip(name, samples, SoundSynth.Rate);
-        source.volume = volume;
-        source.loop = loop;
+        source.clip = new AudioClip(sound.Name, sound.Samples, SoundSynth.Rate);
+        source.volume = sound.Volume;
+        source.loop = sound.Loop;
     }
 
     /// <summary>A soft, low bounce.</summary>
@@ -59,10 +65,12 @@ public static class SoundBank
     /// <summary>Three falling notes.</summary>
     public static float[] GameOver()
     {
-        var b = SoundSynth.Silence(0.9f);
+        var b = SoundSynth.Silence(1.1f);
         SoundSynth.AddTone(b, 0f, 0.3f, 392f, 392f, 0.6f, 6f, harmonics: 0.5f);
         SoundSynth.AddTone(b, 0.22f, 0.3f, 330f, 330f, 0.6f, 6f, harmonics: 0.5f);
-        SoundSynth.AddTone(b, 0.44f, 0.46f, 262f, 240f, 0.7f, 4f, harmonics: 0.5f);
+        SoundSynth.AddTone(b, 0.44f, 0.66f, 262f, 236f, 0.7f, 4f, harmonics: 0.5f);
+        // The last note rings on and dies away rather than stopping short.
+        SoundSynth.FadeOut(b, 0.3f);
         return SoundSynth.Normalize(b, 0.8f);
     }
 
@@ -83,12 +91,16 @@ public static class SoundBank
         var b = SoundSynth.Silence(0.45f);
         SoundSynth.AddNoise(b, 0f, 0.45f, 300f, 4000f, 1f, 0.12f, 4f, 31);
         SoundSynth.AddTone(b, 0f, 0.4f, 110f, 220f, 0.3f, 5f);
+        // The whoosh hands over to the roar of the loop: it trails off instead of stopping.
+        SoundSynth.FadeOut(b, 0.15f);
         return SoundSynth.Normalize(b, 0.7f);
     }
 
     /// <summary>
     /// A steady roar for as long as the fire burns. The noise is made twice as long as the loop and
-    /// folded onto itself with a crossfade, so the loop point has no click.
+    /// folded onto itself with an equal-power crossfade, so the loop point has no click and the roar
+    /// neither dips nor swells once a round; the loop then begins where it crosses zero, so it starts
+    /// from silence.
     /// </summary>
     public static float[] FireLoop()
     {
@@ -99,11 +111,13 @@ public static class SoundBank
         var loop = new float[n];
         for (int i = 0; i < n; i++)
         {
+            // The two halves are unrelated noise: their powers, not their amplitudes, must sum to one.
             float w = i / (float)n;
-            loop[i] = raw[i + n] * (1f - w) + raw[i] * w;
+            loop[i] = raw[i + n] * MathF.Sqrt(1f - w) + raw[i] * MathF.Sqrt(w);
         }
+        // 96 Hz fits the loop a whole number of times (120), so the hum wraps too.
         for (int i = 0; i < n; i++)
             loop[i] += 0.25f * MathF.Sin(2f * MathF.PI * 96f * i / SoundSynth.Rate);
-        return SoundSynth.Normalize(loop, 0.6f);
+        return SoundSynth.Normalize(SoundSynth.StartAtZeroCrossing(loop), 0.6f);
     }
 }

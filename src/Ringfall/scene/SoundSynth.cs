@@ -50,6 +50,32 @@ public static class SoundSynth
         }
     }
 
+    /// <summary>Lets the last <paramref name="seconds"/> of the buffer die away on a smooth curve, so the sound ends instead of being cut.</summary>
+    public static float[] FadeOut(float[] buffer, float seconds)
+    {
+        int count = Math.Min((int)(seconds * Rate), buffer.Length);
+        for (int i = 0; i < count; i++)
+        {
+            float left = i / (float)count;   // 1 just before the fade, 0 at the last sample
+            buffer[buffer.Length - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * left);
+        }
+        return buffer;
+    }
+
+    /// <summary>
+    /// The same loop begun at its quietest point where it crosses zero: it still wraps as before,
+    /// but it now starts from silence, without a click.
+    /// </summary>
+    public static float[] StartAtZeroCrossing(float[] loop)
+    {
+        int best = 0;
+        for (int i = 1; i < loop.Length; i++)
+            if (MathF.Abs(loop[i]) < MathF.Abs(loop[best]) && loop[i - 1] * loop[i] <= 0f) best = i;
+        var turned = new float[loop.Length];
+        for (int i = 0; i < loop.Length; i++) turned[i] = loop[(best + i) % loop.Length];
+        return turned;
+    }
+
     /// <summary>Scales the buffer so its loudest sample reaches <paramref name="peak"/>.</summary>
     public static float[] Normalize(float[] buffer, float peak)
     {

@@ -56,6 +56,9 @@ public static class UiFactory
         return button;
     }
 
+    /// <summary>What Esc does while <paramref name="window"/> is the window on top.</summary>
+    public static void BackOut(GameObject window, Action back) => window.AddComponent<BackTarget>().onBack.AddListener(back);
+
     /// <summary>A window root: full screen, dimmed behind, with show and hide tweens.</summary>
     public static GameObject WindowRoot(Transform parent, string name, float dim)
     {

@@ -88,6 +88,9 @@ public sealed class Figure : Behaviour
         }
     }
 
+    private static Vector3 WhereItLies(Transform segment) =>
+        segment.gameObject.GetComponent<MeshRenderer>()?.boundsCenter ?? segment.position;
+
     private GameObject? GetFirstPart() => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
 
     private void Kill()
@@ -95,7 +98,8 @@ public sealed class Figure : Behaviour
         m_isKilled = true;
         foreach (var child in transform.Children)
         {
-            var side = child.position.X < 0f ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
+            // Every segment's pivot is the ring's origin on the axis: the side is where its shape lies.
+            var side = WhereItLies(child).X < 0f ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
             var body = child.gameObject.GetComponent<Rigidbody>();
             if (body is not null)
             {

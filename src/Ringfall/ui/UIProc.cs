@@ -16,6 +16,7 @@ public sealed class UIProc : Behaviour
     public WndGameOver m_wndGameOver = null!;
     public wndGameWin m_wndGameWin = null!;
     public wndMessage m_msg = null!;
+    public WndRateUS m_rate = null!;
     public GameObject tapPanel = null!;
 
     public UIProc() => _instance = this;
@@ -58,7 +59,15 @@ public sealed class UIProc : Behaviour
         m_gameUI.gameObject.SetActive(false);
     }
 
-    public void onClickContinue() => AdsManager.ShowRewardedVideoWithoutConfirmation(onContinueRewarded);
+    public void onClickContinue()
+    {
+        // The reward comes later: it continues the run that asked for it, once, and no other.
+        int run = m_game.RunNumber;
+        AdsManager.ShowRewardedVideoWithoutConfirmation(() =>
+        {
+            if (m_game.RunNumber == run && !m_game.Continued) onContinueRewarded();
+        });
+    }
 
     public void onContinueRewarded()
     {
@@ -69,6 +78,15 @@ public sealed class UIProc : Behaviour
     public void ShowWin(int level) => m_wndGameWin.Show(level);
 
     public void ShowGameOver(bool canContinue, int score) => m_wndGameOver.Show(canContinue, score);
+
+    /// <summary>
+    /// Opens the rate prompt over whatever is up, unless it has been shown before in this install.
+    /// The caller has already decided that now is the moment, so the prompt's own level threshold is not asked.
+    /// </summary>
+    public void AskForRating()
+    {
+        if (WndRateUS.CanShow(force: true)) m_rate.Show(true);
+    }
 
     public void ShowMessage(string text) => m_msg.Show(text);
 

@@ -56,4 +56,11 @@ public sealed class WndGameOver : Window
     }
 
     public void onClickContinueCancel() => CancelContinue();
+
+    /// <summary>Esc takes the window's own way out: while the offer runs the no-thanks path, then restart.</summary>
+    public void ButtonBack()
+    {
+        if (m_continue.activeSelf) onClickContinueCancel();
+        else m_restart.GetComponent<Button>()!.Click();
+    }
 }

@@ -100,12 +100,16 @@ public class ContactTests
         Assert.Equal(0f, body.velocity.Y);
     }
 
-    /// <summary>Three slices meet at the axis under the ball; the first to hear the ball acts on the second.</summary>
+    /// <summary>
+    /// Three slices meet at the axis under the ball; the first to hear the ball acts on the second. A contact
+    /// found in the step is heard even when an earlier callback switched its collider off (a wall of a ring that
+    /// shattered under the ball still stopped it); only an object that has left the scene hears nothing more.
+    /// </summary>
     [Theory]
-    [InlineData("switch its collider off")]
-    [InlineData("destroy it now")]
-    [InlineData("make it inactive")]
-    public void A_callback_that_removes_a_slice_silences_it_and_the_rest_still_hear(string act)
+    [InlineData("switch its collider off", true)]
+    [InlineData("destroy it now", false)]
+    [InlineData("make it inactive", false)]
+    public void A_callback_that_removes_a_slice_silences_it_only_when_its_object_leaves_the_scene(string act, bool heard)
     {
         using var s = new PhysicsScene();
         var (slices, ballLog) = ThreeSlicesUnderBall(s);
@@ -120,9 +124,10 @@ public class ContactTests
         s.Step(10);
 
         Assert.Single(slices[0].log.Entries);
-        Assert.Empty(slices[1].log.Entries);
+        Assert.Equal(heard ? 1 : 0, slices[1].log.Entries.Count);
         Assert.Single(slices[2].log.Entries);
-        Assert.Equal(new Collider[] { slices[0].collider, slices[2].collider }, ballLog.Entries);
+        var expected = heard ? new Collider[] { slices[0].collider, victim, slices[2].collider } : new Collider[] { slices[0].collider, slices[2].collider };
+        Assert.Equal(expected, ballLog.Entries);
     }
 
     [Fact]

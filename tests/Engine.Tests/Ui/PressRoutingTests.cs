@@ -102,4 +102,67 @@ public class PressRoutingTests : WorldTest
         Assert.Equal(["tap press", "tap release"], Calls);
         Assert.False(_tap.isPressed);
     }
+
+    /// <summary>A full-screen window on the popup canvas, over the whole play screen.</summary>
+    private GameObject OpenWindow(string change)
+    {
+        var window = Element(_close.transform.parent!.gameObject, "window", UiRect.Stretch);
+        window.AddComponent<Image>().raycastTarget = change != "decor";
+        if (change == "card") window.GetComponent<UiRect>()!.sizeDelta = new(-200, -200);
+        if (change == "leaving") window.AddComponent<Animator>().SetTrigger("Hide");
+        return window;
+    }
+
+    [Theory]
+    [InlineData("", "tap press|tap release")]
+    [InlineData("window", "")]                            // an open window: keys, like the finger, stop at it
+    [InlineData("leaving", "tap press|tap release")]      // a window on its way out takes nothing
+    [InlineData("decor", "tap press|tap release")]        // a picture that takes no presses covers nothing
+    [InlineData("card", "tap press|tap release")]         // a card over part of the panel leaves it reachable
+    public void A_play_key_presses_the_tap_panel_only_while_nothing_that_takes_presses_covers_it(string change, string expected)
+    {
+        _tap.receivesKeys = true;
+        if (change != "") OpenWindow(change);
+
+        World.Input.KeyDown(Key.Down);
+        World.Step(Frame60);
+        World.Input.KeyUp(Key.Down);
+        World.Step(Frame60);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
+
+    [Fact]
+    public void A_press_passes_through_a_window_on_its_way_out()
+    {
+        OpenWindow("leaving");
+
+        World.Input.PointerDown(new(540, 300));
+        World.Input.PointerUp(new(540, 300));
+        World.Step(Frame60);
+
+        Assert.Equal(["tap press", "tap release"], Calls);
+    }
+
+    [Theory]
+    [InlineData("", "window back")]
+    [InlineData("leaving", "menu back")]                  // the window going away leaves Esc to the menu under it
+    [InlineData("window off", "menu back")]
+    [InlineData("covered", "")]                           // something without a way back lies over both: Esc waits
+    public void Esc_goes_to_the_topmost_way_back_that_nothing_covers(string change, string expected)
+    {
+        var menu = Element(_tap.gameObject.transform.parent!.gameObject, "menu", UiRect.Stretch).AddComponent<BackTarget>();
+        menu.onBack.AddListener(() => Calls.Add("menu back"));
+        var window = OpenWindow(change == "leaving" ? "leaving" : "window");
+        window.AddComponent<BackTarget>().onBack.AddListener(() => Calls.Add("window back"));
+        if (change == "window off") window.SetActive(false);
+        if (change == "covered") Element(_close.transform.parent!.gameObject, "ad", UiRect.Stretch).AddComponent<Image>();
+
+        World.Input.KeyDown(Key.Escape);
+        World.Step(Frame60);
+        World.Input.KeyUp(Key.Escape);
+        World.Step(Frame60);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
 }

@@ -81,4 +81,34 @@ public class SoundsManTests
         SoundsMan.Stop("fire_loop");
         Assert.False(loop.isPlaying);
     }
+
+    [Fact]
+    public void Fire_put_out_before_its_loop_starts_leaves_the_loop_silent()
+    {
+        using var s = new GameSession();
+        var output = new LoopStarts();
+        s.World.Audio = output;
+        s.Step();
+        var loop = Voices(s, "fire_loop").Single();
+        s.Ball.SetFireMode(true);
+        s.Step(3);                 // 0.05 s: the loop is still waiting for its 0.2 s
+        s.Ball.SetFireMode(false); // a burning ball reaching the platform
+        s.Step(60);
+        Assert.False(loop.isPlaying);
+        Assert.False(loop.isScheduled);
+        Assert.Equal(0, output.Count);
+    }
+
+    /// <summary>Counts how often the fire loop really starts sounding.</summary>
+    private sealed class LoopStarts : IAudioOutput
+    {
+        public int Count { get; private set; }
+
+        public void Start(AudioSource source)
+        {
+            if (source.gameObject.name == "fire_loop") Count++;
+        }
+
+        public void Stop(AudioSource source) { }
+    }
 }

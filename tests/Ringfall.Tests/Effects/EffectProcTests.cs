@@ -80,4 +80,29 @@ public sealed class EffectProcTests : IDisposable
         var e = _proc.AddEffect(new Probe(1f, false));
         Assert.Same(e, _proc.BackEffect());
     }
+
+    /// <summary>The ring's bump: 0.1 s wider, then 0.15 s back, at 60 frames a second, again and again through an hour of play.</summary>
+    [Fact]
+    public void At_sixty_frames_a_second_the_next_effect_begins_in_the_frame_that_reaches_the_time_for_hours()
+    {
+        const float sixty = 1f / 60f;
+        var late = new List<string>();
+        for (int frame = 0; frame < 60 * 3600; frame++)
+        {
+            _world.Step(sixty);
+            if (frame % 997 != 0) continue;   // a bump at many moments of the hour, at every phase of the physics steps
+            float startedAt = Time.time;
+            _proc.AddEffect(new EffectScale(Vector3.One, new Vector3(1.2f, 1f, 1.2f), 0.1f, false));
+            var back = (Probe)_proc.AddEffect(new Probe(0.15f, false));
+            int framesToHandOver = 0;
+            while (back.Steps.Count == 0 && framesToHandOver < 20) { _world.Step(sixty); framesToHandOver++; }
+            int framesToEnd = 0;
+            while (_proc.HasEffects() && framesToEnd < 20) { _world.Step(sixty); framesToEnd++; }
+            // The first step of the bump is in the next frame; 6 frames on it has had its 0.1 s, 9 more the 0.15 s.
+            if (framesToHandOver != 7 || framesToEnd != 9)
+                late.Add($"bump queued at {startedAt:0.000} s: hand-over after {framesToHandOver} frames, end {framesToEnd} later");
+            frame += framesToHandOver + framesToEnd;
+        }
+        Assert.True(late.Count == 0, $"{late.Count} late:\n" + string.Join("\n", late.Take(10)));
+    }
 }

@@ -105,6 +105,28 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(new DateTime(2026, 12, 29).ToString("D", CultureInfo.CurrentCulture), new SettingsStore(_folder).GetString("first_start_day", ""));
     }
 
+    [Fact]
+    public void The_first_start_day_reads_back_in_every_culture_it_was_written_in()
+    {
+        PlayerData.Now = () => new DateTime(2026, 3, 7, 21, 30, 0);
+        _world.Settings = new SettingsStore(null);   // in memory: some 800 launches
+        var misread = new List<string>();
+        foreach (var culture in CultureInfo.GetCultures(CultureTypes.AllCultures))
+        {
+            CultureInfo.CurrentCulture = culture;
+            _world.Settings.DeleteKey("first_start_day");
+            PlayerData.Forget();
+            _ = PlayerData.Instance;           // the first start writes the day
+            PlayerData.Forget();
+            int warnings = _world.Log.Lines.Count(l => l.Level == LogLevel.Warning);
+            var day = PlayerData.Instance.FirstStartDay;   // a later launch reads it back
+            bool warned = _world.Log.Lines.Count(l => l.Level == LogLevel.Warning) > warnings;
+            if (warned || day != new DateTime(2026, 3, 7))
+                misread.Add($"{culture.Name}: \"{_world.Settings.GetString("first_start_day", "")}\" read as {day:yyyy-MM-dd}{(warned ? " with a warning" : "")}");
+        }
+        Assert.True(misread.Count == 0, $"{misread.Count} cultures:\n" + string.Join("\n", misread.Take(20)));
+    }
+
     [Theory]
     [InlineData("{\"inapp_rate_level_ios\": 3}", true)]
     [InlineData(null, false)]

@@ -70,4 +70,17 @@ public class CommandLineTests
             Assert.Contains(option, console.Out);
         Assert.Equal("", console.Err);
     }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--level 0 --version")]
+    public void Version_prints_the_project_files_version_and_exits_with_0(string line)
+    {
+        var (code, console) = ConsoleCapture.Run(line.Split(' '));
+
+        Assert.Equal(0, code);
+        Assert.Equal($"ringfall {SourceTree.ProjectVersion()}\n", console.Out.ReplaceLineEndings("\n"));
+        Assert.Equal("", console.Err);
+        Assert.Contains("--version", CommandLine.Usage);
+    }
 }

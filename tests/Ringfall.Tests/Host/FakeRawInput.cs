@@ -9,12 +9,16 @@ internal sealed class FakeRawInput : IRawInput
 {
     public readonly Queue<KeyboardKey> Pressed = new();
     public readonly HashSet<KeyboardKey> Down = new();
+    /// <summary>Presses (true) and releases (false) of the button the window saw between two frames.</summary>
+    public readonly Queue<bool> ButtonChanges = new();
     public bool PointerIsDown;
     public Vector2 Pointer;
 
     public int NextKeyPressed() => Pressed.TryDequeue(out var key) ? (int)key : 0;
 
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
+
+    public bool NextButtonChange(out bool pressed) => ButtonChanges.TryDequeue(out pressed);
 
     public bool PointerDown(out Vector2 windowPosition)
     {

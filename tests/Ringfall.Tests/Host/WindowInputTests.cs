@@ -107,6 +107,39 @@ public class WindowInputTests : IDisposable
         Assert.Empty(_events);
     }
 
+    [Theory]
+    [InlineData(640f, 480f, "click")]            // on the button
+    [InlineData(700f, 200f, "press,release")]    // beside it: the tap panel
+    public void A_click_between_two_frames_still_presses_and_releases(float x, float y, string expected)
+    {
+        _window = CanvasTransform.Fit(1280, 960);
+        _raw.Pointer = new Vector2(x, y);
+        Frame();
+
+        // Down and up again before the next frame looks: only the window's button events saw it.
+        _raw.ButtonChanges.Enqueue(true);
+        _raw.ButtonChanges.Enqueue(false);
+        Frame();
+        Frame();
+
+        Assert.Equal(expected, string.Join(",", _events));
+    }
+
+    [Fact]
+    public void A_press_seen_both_as_an_event_and_held_counts_once()
+    {
+        _raw.Pointer = new Vector2(300f, 100f);
+        _raw.ButtonChanges.Enqueue(true);
+        _raw.PointerIsDown = true;
+        Frame();
+        Frame();
+        _raw.ButtonChanges.Enqueue(false);
+        _raw.PointerIsDown = false;
+        Frame();
+
+        Assert.Equal(["press", "release"], _events);
+    }
+
     // A wide window: the canvas sits in the middle at half size, with 370-pixel bars on either side.
     [Theory]
     [InlineData(640f, 480f, 640f, 480f, "click")]            // on the button and released there

@@ -45,4 +45,59 @@ public class RatePromptTests
         Assert.False(prompt.IsVisible);
         Assert.Empty(s.World.App.OpenedLinks);
     }
+
+    /// <summary>A run on a short open tower at <paramref name="level"/> played down to the platform.</summary>
+    private static void Finish(GameSession s)
+    {
+        s.Step();
+        s.UseOpenTower(4);
+        s.StartPlaying();
+        s.Press();
+        s.StepUntil(() => s.Game.Finished, 120, "the finish");
+        s.Release();
+        s.Step(30);
+    }
+
+    [Fact]
+    public void The_finish_that_records_the_rate_request_shows_the_prompt_over_the_level_complete_card()
+    {
+        using var s = new GameSession(level: 9);
+        int ads = AdsManager.PageAdRequests;
+        Finish(s);
+        var prompt = Prompt(s);
+        Assert.Equal(9, PlayerData.Instance.GetInt("rate_showed", 0));
+        Assert.True(prompt.IsVisible);
+        Assert.True(s.Ui.m_wndGameWin.IsVisible);
+        Assert.Equal(ads, AdsManager.PageAdRequests);
+        // The prompt takes the presses: Next under it cannot be reached until it is closed.
+        var next = s.ButtonNamed("Next");
+        Assert.NotSame(next, s.World.Ui.HitTest(next.GetComponent<UiRect>()!.GetCanvasRect().center));
+
+        s.Click(prompt.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
+        Assert.False(prompt.IsVisible);
+        Assert.True(s.Ui.m_wndGameWin.IsVisible);
+        s.Click(next);
+        Assert.Equal(10, PlayerData.Instance.GetLevel());
+
+        // The request is recorded once: the next finish asks for a page ad and shows no prompt.
+        s.UseOpenTower(4);
+        s.Click(s.ButtonNamed("Play"));
+        s.Press();
+        s.StepUntil(() => s.Game.Finished, 120, "the second finish");
+        s.Step();
+        Assert.False(prompt.IsVisible);
+        Assert.Equal(ads + 1, AdsManager.PageAdRequests);
+    }
+
+    [Theory]
+    [InlineData(8, false)]      // below the level the game asks from
+    [InlineData(9, true)]       // asked before in this install: the prompt has been shown
+    public void A_finish_shows_no_prompt_below_the_remote_level_or_once_the_prompt_was_shown(int level, bool shownBefore)
+    {
+        using var s = new GameSession(level: level);
+        if (shownBefore) PlayerData.Instance.SetInt("rateus_is_showed", 1);
+        Finish(s);
+        Assert.False(Prompt(s).IsVisible);
+        Assert.True(s.Ui.m_wndGameWin.IsVisible);
+    }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Platform;
 using Ringfall.Scene;
 
 namespace Ringfall.Tests.Services;
@@ -49,6 +50,35 @@ public sealed class ConsentTests : IDisposable
         {
             Assert.False(consent.gameObject.activeSelf);
             Assert.False(consent.screen.activeSelf);
+        });
+    }
+
+    private static bool AnalyticsStarted(ServicesOnly s) => s.World.Log.Lines.Any(l => l.Text == Analytics.StartedLine);
+
+    [Fact]
+    public void Ads_and_analytics_wait_for_the_acceptance_then_start_and_at_later_starts_start_at_once()
+    {
+        Launch((s, consent) =>
+        {
+            s.Step(120);
+            Assert.False(AnalyticsStarted(s));
+            Assert.Null(AdNetwork.AppId);
+            Assert.Null(s.Network.banner);
+            Assert.False(s.Network.IsReadyRewardedAds());
+
+            s.Click(consent.buttonAccept);
+            s.Step(5);
+            Assert.True(AnalyticsStarted(s));
+            Assert.Equal("ringfall-app", AdNetwork.AppId);
+            Assert.True(s.Network.banner!.IsVisible);
+            Assert.True(s.Network.IsReadyRewardedAds());
+        });
+
+        Launch((s, _) =>
+        {
+            Assert.True(AnalyticsStarted(s));
+            Assert.Equal("ringfall-app", AdNetwork.AppId);
+            Assert.NotNull(s.Network.banner);
         });
     }
 

@@ -80,18 +80,26 @@ public class FigureTests
     }
 
     [Fact]
-    public void Shattered_segments_fly_up_towards_the_camera_side_and_outwards_by_their_side()
+    public void Shattered_segments_fly_up_towards_the_camera_side_and_outwards_to_the_side_they_lie_on()
     {
         using var s = Playing(20);
         var ring = s.Rings()[0];
-        var parts = ring.Parts.Select(p => (p.GetComponent<Rigidbody>()!, p.transform.position.X)).ToList();
         s.Press();
-        s.StepUntil(() => ring.IsKilled, 30, "the ring broken");
-        foreach (var (body, x) in parts)
+        var sides = new List<(Rigidbody body, float x)>();
+        for (int i = 0; i < 30 && !ring.IsKilled; i++)
+        {
+            // Where each segment is drawn in the last frame before the break (the tower turns a little each frame).
+            sides = ring.Parts.Select(p => (p.GetComponent<Rigidbody>()!, p.GetComponent<MeshRenderer>()!.boundsCenter.X)).ToList();
+            s.Step();
+        }
+        Assert.True(ring.IsKilled, "the ring broken");
+        Assert.Contains(sides, p => p.x < -0.3f);
+        Assert.Contains(sides, p => p.x > 0.3f);
+        foreach (var (body, x) in sides)
         {
             Assert.Equal(8f, body.velocity.Y, 0);
             Assert.Equal(8f, body.velocity.Z, 0);
-            Assert.Equal(x < 0f ? -8f : 8f, body.velocity.X, 0);
+            if (MathF.Abs(x) > 0.1f) Assert.Equal(x < 0f ? -8f : 8f, body.velocity.X, 0);
         }
     }
 

@@ -1,0 +1,10 @@
+namespace Engine;
+
+/// <summary>
+/// The way back out of a window or screen: Esc (a phone's back button) runs <see cref="onBack"/>
+/// of the topmost one that nothing covers, so it always acts on what the player sees on top.
+/// </summary>
+public sealed class BackTarget : Behaviour
+{
+    public UiEvent onBack = new();
+}
