@@ -50,7 +50,7 @@ public static class Program
         }
         Console.WriteLine(Invariant($"replay: level {replay.Level}, seed {replay.Seed}, {replay.EndFrame} frames; {options.Warmup} warm-up frames, then {options.Frames} measured"));
 
-        var settings = new WindowSettings { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality };
+        var settings = new WindowSettings { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView };
         using var window = GameWindow.TryOpen(settings, out string reason);
         if (window is null)
         {

@@ -27,6 +27,8 @@ public sealed class GameWindow : IDisposable
 
     private readonly TraceLogLevel _traceLevel;
     private readonly ViewTarget _view = new();
+    private readonly ViewGovernor _governor = new();
+    private bool _adaptViewSize;
     private readonly int _startLevel;
     private int? _storedLevel;
     private bool _levelSet;
@@ -76,7 +78,7 @@ public sealed class GameWindow : IDisposable
                 return null;
             }
         }
-        return new GameWindow(traceLevel, renderer, multisampled, level);
+        return new GameWindow(traceLevel, renderer, multisampled, level) { _adaptViewSize = settings.AdaptViewSize };
     }
 
     private static bool Open(WindowSettings settings, bool multisample)
@@ -151,6 +153,8 @@ public sealed class GameWindow : IDisposable
         var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
         float dt = _frameClock.IsRunning ? (float)_frameClock.Elapsed.TotalSeconds : 1f / 60f;
         _frameClock.Restart();
+        // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
+        if (SoftwareRenderer && _adaptViewSize) _governor.Frame(dt);
 
         var app = world.App;
         if (app.TargetFrameRate != _appliedFrameRate)
@@ -189,7 +193,7 @@ public sealed class GameWindow : IDisposable
         var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
         int level = QualitySettings.GetQualityLevel();
         int width = Width, height = Height;
-        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
+        float scale = MathF.Min(ViewResolution.Scale(level, SoftwareRenderer, width, height), _governor.Scale);
         ViewScale = scale;
         if (!ViewResolution.Offscreen(scale, level, Multisampled))
         {

@@ -19,6 +19,9 @@ public sealed record WindowSettings
     /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off.</summary>
     public bool VSync { get; init; } = true;
 
+    /// <summary>On a software renderer, draws the 3D view smaller while frames run below 60 a second (see <see cref="ViewGovernor"/>).</summary>
+    public bool AdaptViewSize { get; init; } = true;
+
     /// <summary>Lets Raylib print its own information lines (otherwise only its errors).</summary>
     public bool Verbose { get; init; }
 }

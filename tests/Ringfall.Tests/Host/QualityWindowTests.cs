@@ -77,7 +77,8 @@ public class QualityWindowTests
             var saved = new SettingsStore(_temp["data"]);
             saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
             saved.Save();
-            var window = GameWindow.TryOpen(new WindowSettings { Quality = quality }, out string reason);
+            // Sizes exact: this loaded machine's slow frames must not shrink the view on their own.
+            var window = GameWindow.TryOpen(new WindowSettings { Quality = quality, AdaptViewSize = false }, out string reason);
             Assert.True(window is not null, reason);
             Window = window;
             World = GameStart.Create(new HostOptions { DataDir = _temp["data"], Seed = 5, Level = 3, AdsFillRate = 0 }, window.Attach);
