@@ -24,7 +24,7 @@ public static class GameRun
     /// falls on both alike).
     /// </summary>
     public static Result Run(GameWindow window, ReplayFile replay, string dataDir, int warmup, int frames, int shippedFrames,
-        int block, Action between)
+        int block, Action between, int? lowerTo = null)
     {
         using var world = GameStart.Create(new HostOptions { DataDir = dataDir, Level = replay.Level, Seed = replay.Seed }, window.Attach);
         window.ReadsInput = false;
@@ -40,6 +40,8 @@ public static class GameRun
             int index = frame - warmup - 1;
             var clock = index < 0 ? null : index < frames ? times : shipped;
             if (index == frames) window.VSync = true;
+            // The probe's step down, taken while the game plays, as it is on a slow machine.
+            if (index == 0 && lowerTo is int level) QualitySettings.SetQualityLevel(level);
             clock?.Begin();
             window.BeginFrame();
             world.Step(HeadlessLoop.FrameSeconds);

@@ -14,6 +14,7 @@ public sealed record HarnessOptions
           --size WxH     the window's size in pixels (default 540x960; 1080x1920 for a tall phone's)
           --quality N    open as after a start that stored quality level N (0 Low, 1 Medium, 2 High with
                          multisampling); default: as at a first start, the renderer decides
+          --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
         """;
 
@@ -24,6 +25,7 @@ public sealed record HarnessOptions
     public int Height { get; init; } = 960;
     public int? Quality { get; init; }
     public bool FixedView { get; init; }
+    public int? LowerTo { get; init; }
 
     /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
     public static HarnessOptions? Parse(string[] args, out string? error)
@@ -41,6 +43,7 @@ public sealed record HarnessOptions
                 case "--replay" when value is not null: options = options with { Replay = value }; break;
                 case "--size" when TrySize(value, out int w, out int h): options = options with { Width = w, Height = h }; break;
                 case "--quality" when number && n <= 2: options = options with { Quality = n }; break;
+                case "--lower-to" when number && n <= 2: options = options with { LowerTo = n }; break;
                 case "--fixed-view":
                     options = options with { FixedView = true };
                     continue;

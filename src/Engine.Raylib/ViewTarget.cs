@@ -27,6 +27,8 @@ internal sealed class ViewTarget : IDisposable
             Unload();
             _target = RL.LoadRenderTexture(width, height);
             RL.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+            // Clamped: repeating, the smooth scaling would pull the bottom row's colours into the top edge.
+            RL.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             _loaded = true;
         }
         RL.BeginTextureMode(_target);
