@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine.Raylib;
 
 /// <summary>
@@ -12,8 +10,18 @@ public static class DisplayProbe
     /// <summary>True when a window can open; otherwise a one-line reason for the player.</summary>
     public static bool TryFindDisplay(out string reason)
     {
+        using var connection = TryConnect(out reason);
+        return connection is not null;
+    }
+
+    /// <summary>
+    /// Connects to the display a window would open on, or gives a one-line reason why there is
+    /// none. Keep the connection until Raylib's own is up (see <see cref="DisplayConnection"/>).
+    /// </summary>
+    public static DisplayConnection? TryConnect(out string reason)
+    {
         reason = "";
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return DisplayConnection.None;
 
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
@@ -22,42 +30,10 @@ public static class DisplayProbe
             reason = string.IsNullOrEmpty(wayland)
                 ? "no display found (neither DISPLAY nor WAYLAND_DISPLAY is set)"
                 : $"the Wayland display '{wayland}' has no X11 side (DISPLAY is not set; the window needs XWayland)";
-            return false;
+            return null;
         }
-        if (!CanOpenX11(x11, out string why))
-        {
-            reason = $"cannot open the display '{x11}' ({why})";
-            return false;
-        }
-        return true;
-    }
-
-    private static unsafe bool CanOpenX11(string name, out string why)
-    {
-        why = "";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
-        {
-            why = "libX11.so.6 is not installed";
-            return false;
-        }
-        try
-        {
-            var open = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(lib, "XOpenDisplay");
-            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(lib, "XCloseDisplay");
-            var bytes = System.Text.Encoding.UTF8.GetBytes(name + "\0");
-            IntPtr display;
-            fixed (byte* p = bytes) display = open(p);
-            if (display == IntPtr.Zero)
-            {
-                why = "no X server answers there";
-                return false;
-            }
-            close(display);
-            return true;
-        }
-        finally
-        {
-            NativeLibrary.Free(lib);
-        }
+        var connection = DisplayConnection.TryOpen(x11, out string why);
+        if (connection is null) reason = $"cannot open the display '{x11}' ({why})";
+        return connection;
     }
 }

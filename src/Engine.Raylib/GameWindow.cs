@@ -49,18 +49,23 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, or gives a one-line reason why none can open here (no display, or
-    /// one that refuses). Raylib is not touched at all when the display check fails.
+    /// one that refuses). Raylib is not touched at all when the display check fails. When the
+    /// display answers but Raylib's start fails inside InitWindow (no OpenGL there, say),
+    /// <paramref name="cannotOpen"/> hears why and gives the code the process ends with.
     /// Multisampling is fixed when the window opens, so it is asked for only where it is
     /// affordable: at a stored High level, or at the first start on a renderer that is not
     /// software (found out in a window without it, which then opens again with it).
     /// </summary>
-    public static GameWindow? TryOpen(WindowSettings settings, out string reason)
+    public static GameWindow? TryOpen(WindowSettings settings, out string reason, Func<string, int>? cannotOpen = null)
     {
-        if (!DisplayProbe.TryFindDisplay(out reason)) return null;
+        // Held until Raylib's own connection is up, so the display never sees its last client leave meanwhile.
+        using var display = DisplayProbe.TryConnect(out reason);
+        if (display is null) return null;
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
+        var onFailure = cannotOpen ?? CannotOpen;
         bool multisampled = settings.Antialiasing && settings.Quality == QualitySettings.High;
-        if (!Open(settings, multisampled))
+        if (!Open(settings, multisampled, onFailure))
         {
             reason = "the display would not open a window with OpenGL 3.3";
             return null;
@@ -70,24 +75,25 @@ public sealed class GameWindow : IDisposable
         if (settings.Quality is null && level == QualitySettings.High && settings.Antialiasing)
         {
             RL.CloseWindow();
-            multisampled = Open(settings, multisample: true);
+            multisampled = Open(settings, multisample: true, onFailure);
             // A driver that refuses the multisampled window still gets the plain one.
-            if (!multisampled && !Open(settings, multisample: false))
+            if (!multisampled && !Open(settings, multisample: false, onFailure))
             {
                 reason = "the display would not open a window with OpenGL 3.3";
                 return null;
             }
         }
+        if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
         return new GameWindow(traceLevel, renderer, multisampled, level) { _adaptViewSize = settings.AdaptViewSize };
     }
 
-    private static bool Open(WindowSettings settings, bool multisample)
+    private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        RL.InitWindow(settings.Width, settings.Height, settings.Title);
+        WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen);
         return RL.IsWindowReady();
     }
 
@@ -114,6 +120,12 @@ public sealed class GameWindow : IDisposable
             if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    private static int CannotOpen(string reason)
+    {
+        Console.Error.WriteLine($"cannot open the window: {reason}");
+        return 1;
     }
 
     /// <summary>Off while the built-in player or a replay plays: the mouse and keys then leave the game alone.</summary>

@@ -11,21 +11,9 @@ internal sealed class GpuTexture
 
     private GpuTexture(Texture2D texture) => Texture = texture;
 
-    public static unsafe GpuTexture Upload(Engine.Texture texture)
+    public static GpuTexture Upload(Engine.Texture texture)
     {
-        Texture2D t;
-        fixed (byte* pixels = texture.pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = texture.width,
-                Height = texture.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            t = RL.LoadTextureFromImage(image);
-        }
+        var t = TextureImage.Use(texture, RL.LoadTextureFromImage);
         bool point = texture.filter == Engine.TextureFilter.Point;
         if (!point) RL.GenTextureMipmaps(ref t);
         RL.SetTextureFilter(t, point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);

@@ -7,6 +7,9 @@ public sealed record WindowSettings
     public int Height { get; init; } = 960;
     public string Title { get; init; } = "Ringfall";
 
+    /// <summary>The picture the desktop shows for the window (title bar, task switcher); none by default.</summary>
+    public Engine.Texture? Icon { get; init; }
+
     /// <summary>
     /// 4× multisampling (smoother ring edges) where the renderer affords it: at the High quality
     /// level only; it would cost three quarters of the frame rate on software rendering.

@@ -56,14 +56,17 @@ public static class Program
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
         if (options.Headless) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
 
-        using var window = GameWindow.TryOpen(new WindowSettings { Quality = StoredQuality(options) }, out string reason);
-        if (window is null)
-        {
-            stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
-            return ExitUsage;
-        }
+        var settings = new WindowSettings { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
+        using var window = GameWindow.TryOpen(settings, out string reason, why => CannotOpenWindow(why, stderr));
+        if (window is null) return CannotOpenWindow(reason, stderr);
         if (replay is null && !options.Autoplay) return RunWindowed(window, options, firstFrame, stdout, stderr);
         return Run(new WindowDriver(window, options, firstFrame), options, replay, firstFrame, stdout, stderr);
+    }
+
+    private static int CannotOpenWindow(string reason, TextWriter stderr)
+    {
+        stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
+        return ExitUsage;
     }
 
     private static int Describe(int level, int seed, TextWriter stdout)

@@ -12,6 +12,9 @@ public static class AdNetwork
     public const double DefaultFillRate = 1;
     public const float DefaultVideoSeconds = 5f;
 
+    /// <summary>Height of the banner strip in canvas units (of 1920); the game keeps its screens clear of it.</summary>
+    public const float BannerHeight = 150f;
+
     /// <summary>Real seconds before a page ad's close control appears.</summary>
     public const float PageAdCloseDelay = 2f;
 

@@ -11,7 +11,7 @@ namespace Ringfall.Platform;
 /// </summary>
 internal sealed class AdOverlay
 {
-    private const float StripHeight = 150f;
+    private const float StripHeight = AdNetwork.BannerHeight;
     private static readonly Vector2 Screen = new(1080, 1920);
     private static readonly Color Shade = new(0.05f, 0.06f, 0.09f, 0.97f);
     private static readonly Color Paper = new(0.97f, 0.97f, 0.98f, 1f);

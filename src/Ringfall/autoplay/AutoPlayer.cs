@@ -8,21 +8,32 @@ namespace Ringfall.Autoplay;
 /// releases through the world's input, as a finger on the screen would: the tap panel to smash
 /// down, the windows' buttons to get into play and on. It presses when an opening will stand under
 /// the ball by the time the ball gets there, holds through breakable rings, lets go before a wall
-/// and holds straight through everything while fire mode burns.
+/// and holds straight through everything while fire mode burns. To light fire it dares a chain:
+/// it waits for the moment when a long run of openings will line up under the falling ball, and
+/// settles for shorter runs the longer it has waited (sooner while the fire bar drains).
 /// </summary>
 public sealed class AutoPlayer
 {
     /// <summary>Where the player's finger goes down on the tap panel.</summary>
     public static readonly Vector2 TapPoint = new(540f, 960f);
 
-    /// <summary>How far the ball falls in one physics step while held (6 units a second, 50 steps a second).</summary>
-    public const float FallPerStep = 6f * 0.02f;
+    /// <summary>How far the ball falls in one physics step while held (50 steps a second).</summary>
+    public const float FallPerStep = Scene.FireTuning.FallSpeed * 0.02f;
 
     /// <summary>Frames of the physics step a game frame of 1/60 s covers on average.</summary>
     private const float FramesPerStep = 60f * 0.02f;
 
     /// <summary>Degrees kept clear beyond the ball's own width, for the timing the player cannot see.</summary>
     public float Margin = 3f;
+
+    /// <summary>The run of rings the player waits for when it starts waiting: every ring it reads.</summary>
+    public int LongestWanted = TowerSight.Lookahead;
+
+    /// <summary>Frames of waiting after which the player settles for a run one ring shorter, while the fire bar drains.</summary>
+    public int PatienceFrames = 3;
+
+    /// <summary>The same while the fire bar is hidden: waiting costs nothing then, so it waits longer for a long run.</summary>
+    public int IdlePatienceFrames = 10;
 
     private const int EaseFrames = 8;
     private const int ClickHoldFrames = 2;
@@ -31,6 +42,7 @@ public sealed class AutoPlayer
     private readonly ScreenSight _screen = new();
     private bool _holding;
     private int _sinceRelease;
+    private int _waited;
     private float _lastBallY = float.NaN;
     private int _stillFrames;
     private Vector2 _clickPoint;
@@ -74,6 +86,7 @@ public sealed class AutoPlayer
             input.PointerDown(TapPoint);
             _holding = true;
             _stillFrames = 0;
+            _waited = 0;
         }
         _lastBallY = _tower.BallY;
     }
@@ -90,13 +103,28 @@ public sealed class AutoPlayer
     private bool ShouldPress()
     {
         if (FireCarries || _tower.RingCount == 0) return true;
-        var next = _tower.Ring(0);
-        // The ball meets the ring in the first physics step that takes its lowest point below the
-        // ring's top; that step comes within 1.2 frames of its turn, and the tower stands as the
-        // frame before it left it. Waiting for longer chains was tried: levels took longer and fire
-        // mode still never came, as the fire meter drains while the player waits.
-        int steps = Math.Max(1, (int)MathF.Ceiling((_tower.BallBottom - next.Top) / FallPerStep));
-        return !WallAhead(next, FramesPerStep * (steps - 1) - 1f, FramesPerStep * steps);
+        int waited = _waited++;
+        int run = OpenRunIfPressedNow();
+        if (run == 0) return false;
+        // The whole run it can see is open, or it has waited long enough to settle for this one.
+        int patience = _tower.FireBarShown ? PatienceFrames : IdlePatienceFrames;
+        int wanted = Math.Max(1, Math.Min(LongestWanted, _tower.RingCount) - waited / patience);
+        return run >= wanted;
+    }
+
+    /// <summary>How many of the rings it reads, from the next one down, a fall pressed now would pass without meeting a wall.</summary>
+    public int OpenRunIfPressedNow()
+    {
+        for (int i = 0; i < _tower.RingCount; i++)
+        {
+            var ring = _tower.Ring(i);
+            // The ball meets a ring in the first physics step that takes its lowest point below the
+            // ring's top; that step comes within 1.2 frames of its turn, and the tower stands as the
+            // frame before it left it.
+            int steps = Math.Max(1, (int)MathF.Ceiling((_tower.BallBottom - ring.Top) / FallPerStep));
+            if (WallAhead(ring, FramesPerStep * (steps - 1) - 1f, FramesPerStep * steps)) return i;
+        }
+        return _tower.RingCount;
     }
 
     private bool ShouldLetGo()

@@ -71,6 +71,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             if (open && level < last) open = MoveOn(world, player);
         }
         stdout.WriteLine(LevelResult.Summary(results));
+        stdout.WriteLine(LevelResult.FireSummary(results));
         Finish(world);
         return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
     }
@@ -92,6 +93,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         var result = watcher.Result();
         stdout.WriteLine(result.Line);
         stdout.WriteLine(LevelResult.Summary([result]));
+        stdout.WriteLine(LevelResult.FireSummary([result]));
         Finish(world);
         return result.Completed ? ExitCompleted : ExitNotCompleted;
     }

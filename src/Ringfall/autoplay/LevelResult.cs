@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Ringfall.Autoplay;
 
 /// <summary>How a run of one level ended, and its one-line report.</summary>
-public sealed record LevelResult(int Level, LevelOutcome Outcome, int Frames, int Rings, int Total, int Score, int Fires)
+public sealed record LevelResult(int Level, LevelOutcome Outcome, int Frames, int Rings, int Total, int Score, int Fires,
+    int FireRings = 0)
 {
     public bool Completed => Outcome == LevelOutcome.Completed;
 
@@ -18,6 +19,10 @@ public sealed record LevelResult(int Level, LevelOutcome Outcome, int Frames, in
     /// <summary>"completed 99 of 100 levels".</summary>
     public static string Summary(IReadOnlyCollection<LevelResult> results) =>
         Invariant($"completed {results.Count(r => r.Completed)} of {results.Count} levels");
+
+    /// <summary>"fire lit in 12 of 20 levels, 15 fire modes, rings broken in fire 480", completed and crashed levels alike.</summary>
+    public static string FireSummary(IReadOnlyCollection<LevelResult> results) =>
+        Invariant($"fire lit in {results.Count(r => r.Fires > 0)} of {results.Count} levels, {results.Sum(r => r.Fires)} fire modes, rings broken in fire {results.Sum(r => r.FireRings)}");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -3,7 +3,7 @@ namespace Ringfall.Autoplay;
 /// <summary>
 /// Follows one run frame by frame for its report: the frame it finished or crashed on, the rings
 /// broken, the points scored (a crash zeroes the stored score; points already won stay counted)
-/// and how many times fire mode lit.
+/// how many times fire mode lit and how many rings it burnt through (the rings scored double).
 /// </summary>
 public sealed class RunWatcher
 {
@@ -12,6 +12,8 @@ public sealed class RunWatcher
     private int _lastScore;
     private int _score;
     private int _fires;
+    private int _fireRings;
+    private int _lastBroken;
     private bool _wasFire;
     private bool _wasCrashed;
     private int _crashedRings = -1;
@@ -33,8 +35,13 @@ public sealed class RunWatcher
         _frames = frame;
         var game = GameMain.Instance;
         int score = PlayerData.Instance.GetScore();
-        if (score > _lastScore) _score += score - _lastScore;
+        int gained = Math.Max(0, score - _lastScore);
+        _score += gained;
         _lastScore = score;
+        // A ring broken in fire mode scores two points instead of one.
+        int broken = game.FiguresBroken;
+        _fireRings += Math.Max(0, gained - Math.Max(0, broken - _lastBroken));
+        _lastBroken = broken;
 
         bool fire = game.m_ball.IsFireMode;
         if (fire && !_wasFire) _fires++;
@@ -59,9 +66,9 @@ public sealed class RunWatcher
     {
         var game = GameMain.Instance;
         if (_finishedFrame >= 0)
-            return new LevelResult(_level, LevelOutcome.Completed, _finishedFrame, game.FiguresBroken, game.FiguresTotal, _score, _fires);
+            return new LevelResult(_level, LevelOutcome.Completed, _finishedFrame, game.FiguresBroken, game.FiguresTotal, _score, _fires, _fireRings);
         if (_wasCrashed)
-            return new LevelResult(_level, LevelOutcome.Crashed, _frames, _crashedRings, game.FiguresTotal, _score, _fires);
-        return new LevelResult(_level, LevelOutcome.Stopped, _frames, game.FiguresBroken, game.FiguresTotal, _score, _fires);
+            return new LevelResult(_level, LevelOutcome.Crashed, _frames, _crashedRings, game.FiguresTotal, _score, _fires, _fireRings);
+        return new LevelResult(_level, LevelOutcome.Stopped, _frames, game.FiguresBroken, game.FiguresTotal, _score, _fires, _fireRings);
     }
 }

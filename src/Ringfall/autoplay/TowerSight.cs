@@ -11,8 +11,11 @@ namespace Ringfall.Autoplay;
 /// </summary>
 public sealed class TowerSight
 {
-    /// <summary>How many rings under the ball the player reads: the next one is all it needs.</summary>
-    public const int Lookahead = 1;
+    /// <summary>
+    /// How many rings under the ball the player reads: the camera shows about twenty below the
+    /// ball; the nearest sixteen are enough to see a run of openings line up.
+    /// </summary>
+    public const int Lookahead = 16;
 
     private readonly RingSight[] _rings = Enumerable.Range(0, Lookahead).Select(_ => new RingSight()).ToArray();
     private Transform? _reference;
@@ -36,6 +39,9 @@ public sealed class TowerSight
     /// <summary>Degrees the tower turned since the previous look; 0 until two looks saw the same ring.</summary>
     public float SpinPerFrame { get; private set; }
 
+    /// <summary>The fire bar shows: the meter is filling (or fire mode burns), and it drains while the player waits.</summary>
+    public bool FireBarShown { get; private set; }
+
     public bool Fire { get; private set; }
 
     public bool FireEnding { get; private set; }
@@ -56,8 +62,9 @@ public sealed class TowerSight
         BallHalfWidth = distance <= radius ? 180f : MathF.Asin(radius / distance) * (180f / MathF.PI);
 
         var hud = game.m_ui.m_gameUI;
+        FireBarShown = hud.m_circleBar.activeInHierarchy;
         // The fire bar turns from white to green when fire mode is on.
-        Fire = hud.m_circleBar.activeInHierarchy && hud.m_imgCircleBar.color.b < 0.5f;
+        Fire = FireBarShown && hud.m_imgCircleBar.color.b < 0.5f;
         FireEnding = Fire && hud.m_objWarning.activeInHierarchy;
 
         RingCount = 0;

@@ -58,6 +58,7 @@ public static class BallScene
 
         var mover = ballObject.AddComponent<BallMover>();
         mover.layerMask = 1 << SceneLayout.TowerLayer;
+        mover.m_velocity = FireTuning.FallSpeed;
         ball.SetColor(BallColor);
         return mover;
     }

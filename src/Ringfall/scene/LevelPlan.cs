@@ -1,34 +1,33 @@
 namespace Ringfall.Scene;
 
 /// <summary>
-/// The level settings. Two levels share each entry of the main list, from a short tower with
-/// hardly a wall to long towers with wide walled sectors; after the main list the loop list
-/// takes over with towers that grow to 200 rings.
+/// The level settings. Two levels share each entry of the main list (level 1 the first, levels 2
+/// and 3 the second, ... levels 18 and 19 the last): level 1 without a wall, then every entry with
+/// more walls than the one before and 8 rings longer, so the towers grow by 4 rings a level up to
+/// 96; from level 20 the loop entry takes over at 100 rings and the builder adds 2 a level up to
+/// 200. The loop entry holds the walls of the last main entry, so no later level is easier. Every
+/// tower starts with 3 rings without walls under the resting ball.
 /// </summary>
 public static class LevelPlan
 {
     public static List<RoadSettings> MainList() =>
     [
-        Entry(length: 20, startEmpty: 5, fillMain: 0, sectorFill: 15, sectorLenMin: 2, sectorLenMax: 4, sectorLenRandom: 6),
-        Entry(length: 25, startEmpty: 4, fillMain: 5, sectorFill: 20, sectorLenMin: 2, sectorLenMax: 5, sectorLenRandom: 6),
-        Entry(length: 30, startEmpty: 4, fillMain: 5, sectorFill: 30, sectorLenMin: 3, sectorLenMax: 6, sectorLenRandom: 6),
-        Entry(length: 35, startEmpty: 4, fillMain: 10, sectorFill: 35, sectorLenMin: 3, sectorLenMax: 7, sectorLenRandom: 5),
-        Entry(length: 40, startEmpty: 3, fillMain: 10, sectorFill: 40, sectorLenMin: 4, sectorLenMax: 8, sectorLenRandom: 5),
-        Entry(length: 45, startEmpty: 3, fillMain: 10, sectorFill: 45, sectorLenMin: 4, sectorLenMax: 10, sectorLenRandom: 5),
-        Entry(length: 50, startEmpty: 3, fillMain: 15, sectorFill: 50, sectorLenMin: 5, sectorLenMax: 12, sectorLenRandom: 4),
-        Entry(length: 55, startEmpty: 3, fillMain: 15, sectorFill: 55, sectorLenMin: 6, sectorLenMax: 14, sectorLenRandom: 4),
-        Entry(length: 60, startEmpty: 2, fillMain: 20, sectorFill: 60, sectorLenMin: 6, sectorLenMax: 16, sectorLenRandom: 4),
-        Entry(length: 70, startEmpty: 2, fillMain: 20, sectorFill: 65, sectorLenMin: 8, sectorLenMax: 20, sectorLenRandom: 3),
+        Entry(length: 24, startEmpty: 3, fillMain: 0, sectorFill: 0, sectorLenMin: 3, sectorLenMax: 6, sectorLenRandom: 6),
+        Entry(length: 32, startEmpty: 3, fillMain: 0, sectorFill: 40, sectorLenMin: 3, sectorLenMax: 5, sectorLenRandom: 5),
+        Entry(length: 40, startEmpty: 3, fillMain: 5, sectorFill: 40, sectorLenMin: 3, sectorLenMax: 6, sectorLenRandom: 5),
+        Entry(length: 48, startEmpty: 3, fillMain: 5, sectorFill: 45, sectorLenMin: 4, sectorLenMax: 7, sectorLenRandom: 5),
+        Entry(length: 56, startEmpty: 3, fillMain: 10, sectorFill: 45, sectorLenMin: 4, sectorLenMax: 8, sectorLenRandom: 5),
+        Entry(length: 64, startEmpty: 3, fillMain: 10, sectorFill: 50, sectorLenMin: 5, sectorLenMax: 9, sectorLenRandom: 5),
+        Entry(length: 72, startEmpty: 3, fillMain: 10, sectorFill: 52, sectorLenMin: 5, sectorLenMax: 10, sectorLenRandom: 5),
+        Entry(length: 80, startEmpty: 3, fillMain: 15, sectorFill: 50, sectorLenMin: 6, sectorLenMax: 11, sectorLenRandom: 5),
+        Entry(length: 88, startEmpty: 3, fillMain: 15, sectorFill: 55, sectorLenMin: 6, sectorLenMax: 12, sectorLenRandom: 5),
+        Entry(length: 96, startEmpty: 3, fillMain: 15, sectorFill: 55, sectorLenMin: 6, sectorLenMax: 13, sectorLenRandom: 5),
     ];
 
-    /// <summary>The loop entries; their lengths are set by the builder as the levels go on.</summary>
+    /// <summary>The loop entry; its length is set by the builder as the levels go on.</summary>
     public static List<RoadSettings> LoopList() =>
     [
-        Entry(length: 100, startEmpty: 2, fillMain: 15, sectorFill: 55, sectorLenMin: 6, sectorLenMax: 16, sectorLenRandom: 5),
-        Entry(length: 100, startEmpty: 2, fillMain: 20, sectorFill: 60, sectorLenMin: 8, sectorLenMax: 18, sectorLenRandom: 4),
-        Entry(length: 100, startEmpty: 2, fillMain: 20, sectorFill: 65, sectorLenMin: 8, sectorLenMax: 20, sectorLenRandom: 4),
-        Entry(length: 100, startEmpty: 2, fillMain: 25, sectorFill: 70, sectorLenMin: 10, sectorLenMax: 22, sectorLenRandom: 3),
-        Entry(length: 100, startEmpty: 2, fillMain: 25, sectorFill: 70, sectorLenMin: 12, sectorLenMax: 24, sectorLenRandom: 3),
+        Entry(length: 100, startEmpty: 3, fillMain: 15, sectorFill: 55, sectorLenMin: 6, sectorLenMax: 13, sectorLenRandom: 5),
     ];
 
     private static RoadSettings Entry(int length, int startEmpty, int fillMain, int sectorFill, int sectorLenMin, int sectorLenMax,

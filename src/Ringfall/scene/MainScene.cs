@@ -25,7 +25,7 @@ public static class MainScene
         SoundBank.Build();
 
         var game = new GameObject("Game");
-        game.AddComponent<FireBallProc>();
+        FireTuning.Apply(game.AddComponent<FireBallProc>());
         game.AddComponent<QualitySwitcher>();
         var main = game.AddComponent<GameMain>();
         main.m_camera = rig;
@@ -48,7 +48,7 @@ public static class MainScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.fieldOfView = SceneLayout.CameraFieldOfView;
         cameraObject.AddComponent<CameraScaler>();
-        cameraObject.AddComponent<ScreenShot>();
+        cameraObject.AddComponent<ScreenShot>().m_notice = ScreenshotNoticeLayout.Build();
         return rig;
     }
 

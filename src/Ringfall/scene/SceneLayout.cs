@@ -26,8 +26,8 @@ public static class SceneLayout
     /// <summary>The tower axis: straight behind the ball at the segments' middle radius, ring 0 just above the ball's rest.</summary>
     public static readonly Vector3 TowerAxis = new(0f, 0.02f, RingMiddleRadius);
 
-    /// <summary>Radians a second: one turn in about 3.5 s.</summary>
-    public const float SpinSpeed = 1.8f;
+    /// <summary>Radians a second: one turn in about 3.1 s; with the fall speed it lines chains up (see FireTuning).</summary>
+    public const float SpinSpeed = 2.0f;
 
     public const float ColumnRadius = 0.4f;
 

@@ -45,12 +45,21 @@ public static class UiFactory
         return label;
     }
 
-    /// <summary>A large rounded button with a centred caption; its listeners are added by the caller.</summary>
+    /// <summary>Laid over a held button: dark enough to see on every button colour, light enough to keep it recognisable.</summary>
+    private static readonly Color PressedShade = new(0f, 0f, 0f, 0.28f);
+
+    /// <summary>A large rounded button with a centred caption that darkens while held; its listeners are added by the caller.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 center, Vector2 size, Color color,
         float fontSize = 64f, Color? textColor = null)
     {
         var image = Panel(parent, name, center, size, color, cornerRadius: size.Y / 2f);
         var button = image.gameObject.AddComponent<Button>();
+        var shade = Panel(image.transform, "Pressed shade", new Vector2(size.X / 2f, size.Y / 2f), size, PressedShade, size.Y / 2f);
+        shade.raycastTarget = false;
+        shade.gameObject.SetActive(false);
+        var look = image.gameObject.AddComponent<PressedLook>();
+        look.m_button = button;
+        look.m_shade = shade.gameObject;
         var label = Label(image.transform, "Caption", caption, new Vector2(size.X / 2f, size.Y / 2f), size, fontSize, textColor ?? Color.white);
         label.raycastTarget = false;
         return button;

@@ -7,11 +7,14 @@ namespace Ringfall;
 public sealed class ScreenShot : Behaviour
 {
     public int multiply = 1;
+    /// <summary>The flash and line that answer the key.</summary>
+    public ScreenshotNotice m_notice = null!;
 
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.Space)) return;
         World.Current.App.CaptureScreenshot(Path.Combine(Folder(), FileName(DateTime.Now)), multiply);
+        m_notice.Show();
     }
 
     /// <summary>The local time's ticks folded to 32 bits (top two bits cleared, low half XOR high half), as a signed number.</summary>

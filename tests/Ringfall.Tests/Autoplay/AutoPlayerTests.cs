@@ -68,6 +68,55 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void Where_a_line_of_openings_lines_up_under_the_falling_ball_the_player_waits_for_it_and_holds_through_it()
+    {
+        using var s = On(new RoadSettings { length = 60, startEmpty = 60 });
+        // Each ring below the third keeps open only the segments that a ball held from one moment
+        // meets, 15° either side of where it meets the ring; a press at another moment, even one
+        // with the next ring open, meets a wall within a few rings.
+        var rings = s.Rings();
+        var core = s.Road.m_objCore.transform;
+        float before = PartAngle(rings[0].Parts[0]);
+        s.Step();
+        float degreesPerSecond = Ringfall.Autoplay.Angles.Delta(before, PartAngle(rings[0].Parts[0])) * 60f;
+        float top0 = rings[0].transform.position.Y;
+        var skin = ShapeMan.Instance.GetShape(1);
+        for (int k = 3; k < rings.Count; k++)
+        {
+            float seconds = (top0 - rings[k].transform.position.Y) / Scene.FireTuning.FallSpeed;
+            float line = Ringfall.Autoplay.Angles.Ball - degreesPerSecond * seconds;
+            float half = 180f / rings[k].Parts.Count;
+            var mask = rings[k].Parts.Select(p => MathF.Abs(Ringfall.Autoplay.Angles.Delta(line, PartAngle(p))) < half + 15f ? 0 : 1).ToList();
+            rings[k].SetMask(mask, skin.grass, skin.stone);
+        }
+        var player = new AutoPlayer();
+        int longest = 0, atPress = 0;
+        bool held = false, lit = false;
+
+        PlayUntil(s, player, () =>
+        {
+            lit |= s.Ball.IsFireMode;
+            if (player.Holding && !held) atPress = s.Game.FiguresBroken;
+            if (player.Holding) longest = Math.Max(longest, s.Game.FiguresBroken - atPress);
+            held = player.Holding;
+            return s.Game.Finished || s.Mover.IsCrashed;
+        }, 20_000);
+
+        Assert.True(s.Game.Finished, $"not finished: {s.Game.FiguresBroken} rings broken");
+        Assert.True(longest >= 20, $"the longest hold broke only {longest} rings");
+        Assert.True(lit, "the chain lit fire mode");
+    }
+
+    /// <summary>The world angle about the tower's axis of a segment's middle, as the player reads angles.</summary>
+    private static float PartAngle(FigurePart part)
+    {
+        var shape = part.GetComponent<Engine.SegmentCollider>()!;
+        float a = (shape.startAngle + shape.sweepAngle / 2f) * (MathF.PI / 180f);
+        var d = part.transform.TransformDirection(new System.Numerics.Vector3(MathF.Cos(a), 0f, -MathF.Sin(a)));
+        return Ringfall.Autoplay.Angles.Of(d.X, d.Z);
+    }
+
+    [Fact]
     public void In_fire_mode_the_player_holds_on_through_walls()
     {
         using var s = On(new RoadSettings { length = 70, startEmpty = 40, fillMain = 60, sectorFill = 60, sectorLenMin = 30, sectorLenMax = 31, sectorLenRandom = 1 });

@@ -23,8 +23,8 @@ public class LevelLineTests
 
         Assert.True(code == 0, console.Out + console.Err);
         var lines = console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(4, lines.Length);
-        var rings = new[] { 40, 40, 45 };   // two levels to a settings entry
+        Assert.Equal(5, lines.Length);
+        var rings = new[] { 56, 56, 64 };   // two levels to a settings entry
         for (int i = 0; i < 3; i++)
         {
             var m = Regex.Match(lines[i], @"^level (\d+): completed in (\d+) frames, (\d+) rings, score (\d+), fire (\d+)$");
@@ -34,6 +34,14 @@ public class LevelLineTests
             Assert.True(int.Parse(m.Groups[4].Value) >= rings[i], "a ring scores at least one point");
         }
         Assert.Equal("completed 3 of 3 levels", lines[3]);
+        var fires = lines.Take(3).Select(l => int.Parse(Regex.Match(l, @"fire (\d+)$").Groups[1].Value)).ToList();
+        var summary = Regex.Match(lines[4], @"^fire lit in (\d+) of 3 levels, (\d+) fire modes, rings broken in fire (\d+)$");
+        Assert.True(summary.Success, lines[4]);
+        Assert.Equal(fires.Count(f => f > 0), int.Parse(summary.Groups[1].Value));
+        Assert.Equal(fires.Sum(), int.Parse(summary.Groups[2].Value));
+        // A ring broken in fire mode scores double: the points beyond one a ring are the rings burnt.
+        int scores = lines.Take(3).Sum(l => int.Parse(Regex.Match(l, @"score (\d+)").Groups[1].Value));
+        Assert.Equal(scores - rings.Sum(), int.Parse(summary.Groups[3].Value));
     }
 
     [Fact]

@@ -59,7 +59,7 @@ public class ReplayTests
         Assert.Contains(file.Events, e => e.Kind == ReplayEventKind.Press && e.Position == AutoPlayer.TapPoint);
         Assert.Equal(0, recorded.code);
         Assert.Equal(recorded.output, replayed.output);
-        Assert.Equal(50, recorded.trace.Breaks.Count);
+        Assert.Equal(72, recorded.trace.Breaks.Count);
         Assert.Equal(recorded.trace.Breaks, replayed.trace.Breaks);
         Assert.Contains($"completed in {file.EndFrame} frames", recorded.output);
     }
@@ -94,7 +94,7 @@ public class ReplayTests
 
         Assert.Equal(1, code);
         var lines = console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(new Regex(@"^level 14: crashed at ring \d+ of 55, score \d+$"), lines[0]);
+        Assert.Matches(new Regex(@"^level 14: crashed at ring \d+ of 80, score \d+$"), lines[0]);
         Assert.Equal("completed 0 of 1 levels", lines[1]);
     }
 

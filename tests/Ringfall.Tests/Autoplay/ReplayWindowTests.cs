@@ -5,7 +5,7 @@ namespace Ringfall.Tests.Autoplay;
 /// <summary>A replay played in the built game's window, ending on the game-over window, whose screenshot is read back.</summary>
 public class ReplayWindowTests
 {
-    // Level 14 with seed 3: held from the start, the ball breaks four rings and stops on a wall; no continue is
+    // Level 14 with seed 3: held from the start, the ball breaks six rings and stops on a wall; no continue is
     // offered, and the page ad that comes over the game-over window is closed by its corner control once it shows.
     private const string CrashRun = """
         ringfall-replay 1 level 14 seed 3
@@ -28,10 +28,10 @@ public class ReplayWindowTests
         var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3), "--replay", replay, "--data-dir", temp["data"], "--screenshot", shot);
 
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        Assert.Contains("level 14: crashed at ring 5 of 55, score 4", run.Stdout);
+        Assert.Contains("level 14: crashed at ring 7 of 80, score 6", run.Stdout);
         var png = PngImage.Load(shot);
         // The window opens at 540 × 960 on the virtual screen: half the canvas's units.
-        if (GameProcess.XvfbRun() is null) return;
+        if (!GameProcess.OnVirtualScreen) return;
         Assert.Equal((540, 960), (png.Width, png.Height));
         // The card's white margin left of its texts, and the body of the red RESTART button left of its caption.
         Assert.True(png.Share(62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");

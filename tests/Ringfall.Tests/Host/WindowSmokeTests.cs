@@ -33,7 +33,7 @@ public class WindowSmokeTests
         Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, run.Stderr);
 
         var png = PngImage.Load(shot);
-        if (GameProcess.XvfbRun() is not null) Assert.Equal((Width, Height), (png.Width, png.Height));
+        if (GameProcess.OnVirtualScreen) Assert.Equal((Width, Height), (png.Width, png.Height));
         else Assert.True(png.Height > png.Width, "the window opens in portrait");
 
         var background = BackgroundOf(level: 1, seed: 5, temp["reference"]);

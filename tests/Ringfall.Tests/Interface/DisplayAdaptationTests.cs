@@ -110,4 +110,35 @@ public class ScreenShotTests
         Assert.Matches(@"^screenshot-?\d+\.png$", Path.GetFileName(shot));
         Assert.True(Directory.Exists(Path.Combine(s.DataDir, "screenshots")));
     }
+
+    [Fact]
+    public void A_saved_screenshot_is_answered_by_a_flash_and_a_line_after_the_saved_frame_and_neither_takes_a_press()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        var notice = s.World.FindFirstObjectOfType<ScreenshotNotice>()!;
+        var flash = notice.m_flash.gameObject;
+        var line = notice.m_line.gameObject;
+        Assert.False(flash.activeSelf || line.activeSelf);
+
+        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Step();
+        // The frame being saved shows neither.
+        Assert.Single(s.World.App.Screenshots);
+        Assert.False(flash.activeSelf || line.activeSelf);
+        s.World.Input.KeyUp(Engine.Key.Space);
+        s.Step();
+        Assert.True(flash.activeSelf && line.activeSelf);
+        Assert.Equal(ScreenshotNotice.SavedText, line.GetComponentInChildren<Engine.Text>()!.text);
+        Assert.True(notice.m_flash.color.a > 0.3f);
+        // A press goes through the notice to what is under it.
+        s.Click(s.ButtonNamed("Play"));
+        Assert.True(s.Game.tapPanel.activeSelf);
+
+        s.Step(20);
+        Assert.False(flash.activeSelf);
+        Assert.True(line.activeSelf);
+        s.Step(90);
+        Assert.False(line.activeSelf);
+    }
 }

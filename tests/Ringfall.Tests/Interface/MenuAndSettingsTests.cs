@@ -16,6 +16,66 @@ public class MenuAndSettingsTests
         Assert.Equal(0.1f, new SettingsStore(s.DataDir).GetFloat("init_ads_delay", 0f));
     }
 
+    [Theory]
+    [InlineData(540, 960)]     // the portrait window the game opens with
+    [InlineData(1280, 720)]    // landscape: bars beside the canvas
+    [InlineData(400, 1200)]    // taller than the canvas: bars above and below
+    [InlineData(900, 900)]
+    public void Nothing_of_the_main_menu_lies_under_the_banner_at_any_window_shape(int width, int height)
+    {
+        using var s = new GameSession();
+        UiRect? Strip() => s.World.Roots.SingleOrDefault(r => r.name == "Ad network")?.GetComponentsInChildren<UiRect>()
+            .SingleOrDefault(r => r.gameObject.name == "Ad banner");
+        s.StepUntil(() => Strip() is not null && s.Ui.m_mainMenu.IsVisible, 120, "the banner under the menu");
+        var strip = Strip()!;
+
+        var banner = OnWindow(strip, width, height);
+        var covered = s.Ui.m_mainMenu.gameObject.GetComponentsInChildren<Graphic>()
+            .Where(g => Overlap(OnWindow(g.rect, width, height), banner))
+            .Select(g => g.gameObject.name);
+        Assert.Empty(covered);
+    }
+
+    /// <summary>Where the element is drawn in a window of that size: each canvas is fitted into the window with its aspect kept.</summary>
+    private static Rect OnWindow(UiRect element, int width, int height)
+    {
+        var canvas = element.GetComponentInParent<Canvas>()!;
+        return Engine.Raylib.CanvasTransform.Fit(width, height, canvas.referenceWidth, canvas.referenceHeight).ToWindow(element.GetCanvasRect());
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.x < b.xMax && b.x < a.xMax && a.y < b.yMax && b.y < a.yMax;
+
+    private static GameObject Shade(Button b) => b.GetComponent<PressedLook>()!.m_shade;
+
+    [Fact]
+    public void A_held_button_darkens_until_released_and_clicks_only_when_released_over_it()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        var play = s.ButtonNamed("Play");
+        var middle = play.GetComponent<UiRect>()!.GetCanvasRect().center;
+
+        s.World.Input.PointerDown(middle);
+        s.Step(5);
+        Assert.True(Shade(play).activeInHierarchy);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+        // Slid off and let go: the shade goes and nothing is clicked.
+        s.World.Input.PointerMove(new System.Numerics.Vector2(540, 200));
+        s.World.Input.PointerUp(new System.Numerics.Vector2(540, 200));
+        s.Step();
+        Assert.False(Shade(play).activeSelf);
+        Assert.True(s.Ui.m_mainMenu.IsVisible);
+
+        s.World.Input.PointerDown(middle);
+        s.Step();
+        Assert.True(Shade(play).activeSelf);
+        s.World.Input.PointerUp(middle);
+        s.Step();
+        Assert.False(Shade(play).activeSelf);
+        Assert.False(s.Ui.m_mainMenu.IsVisible);
+        Assert.True(s.Game.tapPanel.activeSelf);
+    }
+
     [Fact]
     public void Settings_open_from_the_menu_and_back_returns_to_it_with_the_hud_still_hidden()
     {

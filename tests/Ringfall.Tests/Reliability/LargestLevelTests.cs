@@ -42,6 +42,7 @@ public class LargestLevelTests
         var lines = (await stdout).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(ended, $"still playing after {lines.Length} lines: {string.Join(" | ", lines.Take(3))} ...");
         Assert.StartsWith("level 2147483647: ", Assert.Single(lines, l => l.StartsWith("level ", StringComparison.Ordinal)));
-        Assert.Equal("completed 1 of 1 levels", lines[^1]);
+        Assert.Equal("completed 1 of 1 levels", lines[^2]);
+        Assert.StartsWith("fire lit in ", lines[^1]);
     }
 }

@@ -1,0 +1,47 @@
+using Engine;
+
+namespace Ringfall;
+
+/// <summary>
+/// Tells the player a screenshot was taken: a short white flash over the screen and the line
+/// "Screenshot saved" for a moment. It starts the frame after the capture, so the saved picture
+/// does not show it, and runs on real time, so it also fades while the game stands still.
+/// </summary>
+public sealed class ScreenshotNotice : Behaviour
+{
+    public const string SavedText = "Screenshot saved";
+    public const float FlashSeconds = 0.25f;
+    public const float LineSeconds = 1.6f;
+    public const float FlashAlpha = 0.6f;
+
+    public Image m_flash = null!;
+    /// <summary>The line with its backing; its group's alpha fades it.</summary>
+    public CanvasGroup m_line = null!;
+
+    private int _shownAfterFrame = -1;
+    private float _age = float.PositiveInfinity;
+
+    /// <summary>Shows the notice from the next frame on.</summary>
+    public void Show()
+    {
+        _shownAfterFrame = Time.frameCount;
+        _age = float.PositiveInfinity;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_shownAfterFrame >= 0 && Time.frameCount > _shownAfterFrame)
+        {
+            _shownAfterFrame = -1;
+            _age = 0f;
+        }
+        else _age += Time.unscaledDeltaTime;
+
+        bool flashing = _age < FlashSeconds, telling = _age < LineSeconds;
+        m_flash.gameObject.SetActive(flashing);
+        m_line.gameObject.SetActive(telling);
+        if (flashing) m_flash.color = new Color(1f, 1f, 1f, FlashAlpha * (1f - _age / FlashSeconds));
+        // The line holds, then fades over its last third.
+        if (telling) m_line.alpha = Math.Clamp(3f * (1f - _age / LineSeconds), 0f, 1f);
+    }
+}

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using Engine.Raylib;
+
+namespace Ringfall.Tests.Host;
+
+/// <summary>
+/// Clicks as short as a touchpad tap, down and up again between two frames, on the real window:
+/// at the first start they accept the privacy policy and press PLAY.
+/// </summary>
+public class QuickClickWindowTests
+{
+    private static readonly (int r, int g, int b) PlayRed = (255, 92, 107);
+    private static readonly (int r, int g, int b) CardWhite = (247, 247, 250);
+
+    [XdotoolFact]
+    public void Quick_clicks_accept_the_privacy_policy_and_press_play()
+    {
+        using var temp = new TempDir();
+        string shot = temp["last.png"];
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5" })
+            info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = GameProcess.Display;
+        using var game = Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        _ = game.StandardOutput.ReadToEndAsync();
+        try
+        {
+            var window = WaitForWindow(game);
+            var (width, height) = Size(window);
+            var fit = CanvasTransform.Fit(width, height);
+            // The consent screen's ACCEPT and then the menu's PLAY, each clicked in one go.
+            Click(window, fit.ToWindow(new System.Numerics.Vector2(540, 1230)));
+            Thread.Sleep(1500);
+            Click(window, fit.ToWindow(new System.Numerics.Vector2(540, 1380)));
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(3)), "the game did not end after its frames");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
+
+        var png = PngImage.Load(shot);
+        var at = CanvasTransform.Fit(png.Width, png.Height);
+        var play = at.ToWindow(new Engine.Rect(280, 1295, 520, 170));
+        var card = at.ToWindow(new Engine.Rect(110, 400, 100, 1100));
+        double red = png.Share((int)play.x, (int)play.y, (int)play.xMax, (int)play.yMax, p => PngImage.Distance(p, PlayRed) < 40);
+        double white = png.Share((int)card.x, (int)card.y, (int)card.xMax, (int)card.yMax, p => PngImage.Distance(p, CardWhite) < 16);
+        Assert.True(white < 0.5, $"the consent card still covers {white:P0} of its place: ACCEPT took no quick click");
+        Assert.True(red < 0.3, $"the PLAY button still fills {red:P0} of its place: PLAY took no quick click");
+    }
+
+    private static string WaitForWindow(Process game)
+    {
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (DateTime.UtcNow < until && !game.HasExited)
+        {
+            var found = Run("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            if (found.Length > 0) return found[^1].Trim();
+            Thread.Sleep(200);
+        }
+        if (game.HasExited) throw new InvalidOperationException($"the game ended with exit code {game.ExitCode} before its window showed");
+        throw new TimeoutException("the game's window did not show within a minute");
+    }
+
+    private static (int width, int height) Size(string window)
+    {
+        // "Geometry: 540x960"
+        var line = Run("getwindowgeometry", window).Split('\n').Single(l => l.Contains("Geometry:", StringComparison.Ordinal));
+        var size = line[(line.IndexOf(':') + 1)..].Trim().Split('x');
+        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves the pointer there, then presses and releases the button at once: no frame lies between the two.</summary>
+    private static void Click(string window, System.Numerics.Vector2 at)
+    {
+        Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(300);
+        Run("click", "1");
+    }
+
+    private static string Run(params string[] args)
+    {
+        var info = new ProcessStartInfo(GameProcess.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = GameProcess.Display;
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
+}
