@@ -5,9 +5,9 @@ namespace Ringfall.Bench;
 
 /// <summary>
 /// One ring broken, as the ball's trigger entry does it: the ring shatters (its segments flung out of
-/// the tower), the break is scored and the score written to the stored settings (saved at once), the
+/// the tower), the break is scored and the score written to the stored settings (handed to the writer thread), the
 /// brick sound plays on a copy of its source, the HUD and the fire meter follow and the next hidden
-/// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: under 0.5 ms.
+/// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: 30 µs at most.
 /// With <see cref="Saved"/> off the settings stay in memory: the break without the file's save.
 /// </summary>
 [InvocationCount(150)]

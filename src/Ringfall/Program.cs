@@ -15,8 +15,10 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var stdout = Console.Out;
-        var stderr = Console.Error;
+        StandardStreams.KeepOpen();
+        // Writing a line may fail (a full disk, a closed stream); the game never stops for it.
+        var stdout = new SafeTextWriter(Console.Out);
+        var stderr = new SafeTextWriter(Console.Error);
         var timer = new StartupTimer(stdout);
         var parsed = CommandLine.Parse(args);
         if (parsed.ShowHelp)
@@ -38,7 +40,7 @@ public static class Program
 
         // With the player or a replay, standard output carries their report alone; the game's own lines go to standard error.
         bool reporting = options.Autoplay || options.Replay is not null;
-        using var log = new LogPrinter(reporting ? stderr : stdout, stderr);
+        using var log = new LogPrinter(reporting ? stderr : stdout, stderr, LogPrinter.Verbose);
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder, stdout, stderr) ? ExitOk : ExitFailed;
         ReplayFile? replay = null;
@@ -54,12 +56,41 @@ public static class Program
         Action? firstFrame = options.Timing ? () => timer.FirstFrame(options.Headless ? "stepped" : "drawn") : null;
         // One seed for the whole start, so a recording can name it.
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
-        if (options.Headless) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
+        using var signals = ExitSignals.SaveOnExit();
+        FolderLock? folderLock = null;
+        if (options.Headless)
+        {
+            if (!TakeDataFolder(options, stderr, out folderLock)) return ExitUsage;
+            using (folderLock) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
+        }
 
         using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason, why => CannotOpenWindow(why, stderr));
         if (window is null) return CannotOpenWindow(reason, stderr);
+        // Taken once the window is open: a start that cannot open one leaves the data folder alone.
+        if (!TakeDataFolder(options, stderr, out folderLock)) return ExitUsage;
+        using var heldFolder = folderLock;
+        DisplayLossWatch.Install(() =>
+        {
+            SettingsStore.FlushAll();
+            stderr.WriteLine("ringfall: the connection to the display was lost; the game ends");
+        });
         if (replay is null && !options.Autoplay) return RunWindowed(window, options, firstFrame, stdout, stderr);
         return Run(new WindowDriver(window, options, firstFrame), options, replay, firstFrame, stdout, stderr);
+    }
+
+    /// <summary>
+    /// One game at a time on a data folder: false, with the line that says so, when another one
+    /// holds it. A folder that cannot hold the lock (it cannot be written) is played on unlocked.
+    /// </summary>
+    private static bool TakeDataFolder(HostOptions options, TextWriter stderr, out FolderLock? folderLock)
+    {
+        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        try { folder = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+        folderLock = FolderLock.TryTake(folder, out bool heldElsewhere);
+        if (!heldElsewhere) return true;
+        stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
+        return false;
     }
 
     private static int CannotOpenWindow(string reason, TextWriter stderr)

@@ -43,6 +43,13 @@ public sealed class GameSession : IDisposable
     }
 
     public GameMain Game => GameMain.Instance;
+
+    /// <summary>The data folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>
+    public SettingsStore Saved()
+    {
+        World.Settings.Flush();
+        return new SettingsStore(DataDir);
+    }
     public BallMover Mover => Game.m_ballMover;
     public Ball Ball => Game.m_ball;
     public RoadBuilder Road => Game.m_roadBuilder;
@@ -110,6 +117,10 @@ public sealed class GameSession : IDisposable
         var skin = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel());
         ring.SetMask(Enumerable.Repeat(1, ring.Parts.Count).ToList(), skin.grass, skin.stone);
     }
+
+    /// <summary>Answers the rate prompt with LATER, as a player who does not rate would.</summary>
+    public void CloseRatePrompt() =>
+        Click(Ui.m_rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
 
     public void Press() => World.Input.PointerDown(PlayField);
 

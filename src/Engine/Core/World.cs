@@ -48,6 +48,8 @@ public sealed partial class World : IDisposable
 
     public void Dispose()
     {
+        // The settings still on their way to the disk are written before the game lets go of them.
+        Settings.Dispose();
         if (ReferenceEquals(s_current, this)) s_current = null;
     }
 

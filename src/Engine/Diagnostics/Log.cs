@@ -2,7 +2,8 @@ namespace Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-public readonly record struct LogLine(LogLevel Level, string Text)
+/// <summary>One line of the log; a <paramref name="Debug"/> line is a developer's note, printed only when asked for.</summary>
+public readonly record struct LogLine(LogLevel Level, string Text, bool Debug = false)
 {
     public override string ToString() => $"{Level switch { LogLevel.Error => "error", LogLevel.Warning => "warning", _ => "info" }}: {Text}";
 }
@@ -19,9 +20,13 @@ public static class Log
 
     public static void Error(string text) => Write(LogLevel.Error, text);
 
-    public static void Write(LogLevel level, string text)
+    /// <summary>A developer's note at warning level: kept in the world's log, printed only when the host is asked to.</summary>
+    public static void DebugWarning(string text) => Write(new LogLine(LogLevel.Warning, text, Debug: true));
+
+    public static void Write(LogLevel level, string text) => Write(new LogLine(level, text));
+
+    private static void Write(LogLine line)
     {
-        var line = new LogLine(level, text);
         World.CurrentOrNull?.Log.Add(line);
         LineWritten?.Invoke(line);
     }

@@ -25,21 +25,30 @@ namespace Engine;
 /// NaN and the infinities are written as the strings "NaN", "Infinity" and "-Infinity".</para>
 /// <para>Saving writes settings.json.tmp, flushes it to the disk, keeps the previous settings.json
 /// as settings.json.bak and renames the new file over settings.json, so a crash at any point
-/// leaves either the old or the new file in place, never a torn one.</para>
+/// leaves either the old or the new file in place, never a torn one. <see cref="SaveInBackground"/>
+/// hands the values to a writer thread (<see cref="SettingsWriter"/>) and returns at once; the
+/// file is written within a write's time, and <see cref="Flush"/>, <see cref="Save"/> and
+/// <see cref="Dispose"/> wait until it is on disk. A settings.json that is a symbolic link is
+/// written through to its target, with the temporary file and the backup beside the target.</para>
 /// <para>A settings.json that cannot be read in full (not JSON, another shape, a value of the
-/// wrong kind or out of range, a folder in its place) is set aside as a whole, renamed to
+/// wrong kind or out of range, a folder, device or pipe in its place) is set aside as a whole, renamed to
 /// settings.json.damaged-&lt;UTC time&gt;, and the store starts from settings.json.bak when that
 /// reads, else empty. Single bad entries are not salvaged: a file we did not write ourselves is
 /// not trusted in part.</para>
-/// <para>A folder that cannot be created or written costs one warning; the store then keeps
-/// working in memory for the rest of the session and <see cref="Save"/> does nothing.
-/// Not thread-safe: the game uses it from its main thread.</para>
+/// <para>Anything but a regular file at settings.json.tmp or settings.json.bak is set aside the same
+/// way. A settings.json the game may not read is left in place with one warning, and nothing is
+/// saved over it.</para>
+/// <para>A folder that cannot be created or written at start costs one warning; the store then keeps
+/// working in memory for the rest of the session and saving does nothing. A save that fails later
+/// (a full disk, the folder gone for a while) costs one warning and is tried again with the next
+/// save and at the end, and one line says when saving works again.
+/// Not thread-safe: the game uses it from its main thread (<see cref="FlushAll"/> excepted).</para>
 /// </remarks>
-public sealed class SettingsStore
+public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     private const int FormatVersion = 1;
-    private const long MaxFileBytes = 16 * 1024 * 1024;
+    private const int MaxFileBytes = 16 * 1024 * 1024;
 
     private static readonly JsonEncodedText s_version = JsonEncodedText.Encode("version");
     private static readonly JsonEncodedText s_values = JsonEncodedText.Encode("values");
@@ -61,10 +70,11 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
+    private readonly string? _targetPath;   // settings.json, or the file its link leads to
     private readonly string? _backupPath;
     private readonly string? _tempPath;
+    private readonly SettingsWriter? _fileWriter;
     private readonly Func<DateTime> _utcNow;
-    private readonly ArrayBufferWriter<byte> _buffer = new(4096);
     private Utf8JsonWriter? _writer;
     private string[] _sortedKeys = [];
     private bool _keysChanged;
@@ -72,8 +82,17 @@ public sealed class SettingsStore
     /// <summary>Full path of settings.json, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
 
-    /// <summary>False for an in-memory store and once the folder turned out unwritable.</summary>
+    /// <summary>
+    /// False for an in-memory store, for a folder that refused writing at start, and when the
+    /// file on disk is kept as it is (unreadable, or damaged and not set aside).
+    /// </summary>
     public bool CanSave { get; private set; }
+
+    /// <summary>True while the last save failed and no later one worked.</summary>
+    public bool SaveFailing => _fileWriter?.Failing ?? false;
+
+    /// <summary>Files written so far.</summary>
+    public long FilesWritten => _fileWriter?.Writes ?? 0;
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
@@ -88,8 +107,6 @@ public sealed class SettingsStore
 
         _folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(_folder, FileName);
-        _backupPath = FilePath + ".bak";
-        _tempPath = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(_folder);
@@ -99,9 +116,15 @@ public sealed class SettingsStore
             ReportCannotSave(e.Message);
             return;
         }
+        _targetPath = LinkTarget(FilePath) ?? FilePath;
+        _backupPath = _targetPath + ".bak";
+        _tempPath = _targetPath + ".tmp";
+        _fileWriter = new SettingsWriter(_targetPath, _folder);
         CanSave = true;
+        if (!SetAsideIfNotAFile(_tempPath) || !SetAsideIfNotAFile(_backupPath)) return;
         TryDelete(_tempPath);   // left by a save that was cut short; settings.json is still whole
         Load();
+        if (CanSave) ProbeWriting();
     }
 
     // --- reading and writing values ------------------------------------------------
@@ -160,33 +183,48 @@ public sealed class SettingsStore
     // --- saving ---------------------------------------------------------------------
 
     /// <summary>
-    /// Writes every value to settings.json. Never throws for a disk problem: the first one is
-    /// logged and saving stops for the session.
+    /// Hands every value to the writer thread and returns at once: no disk work, and nothing
+    /// allocated once the keys are known. Never throws for a disk problem.
     /// </summary>
-    public void Save()
+    public void SaveInBackground()
     {
+        ReportWriterNews();
         if (!CanSave) return;
-        var bytes = Serialize();
-        try
-        {
-            using (var file = new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            // Replace keeps the old file as the backup and renames the new one over it in one step;
-            // the very first save has no old file to keep.
-            if (File.Exists(FilePath)) File.Replace(_tempPath!, FilePath!, _backupPath, ignoreMetadataErrors: true);
-            else File.Move(_tempPath!, FilePath!, overwrite: true);
-        }
-        catch (Exception e) when (IsFileSystemError(e))
-        {
-            TryDelete(_tempPath!);
-            ReportCannotSave(e.Message);
-        }
+        _fileWriter!.Submit(this, static (store, buffer) => store.Serialize(buffer));
     }
 
-    private ReadOnlySpan<byte> Serialize()
+    /// <summary>Writes every value to settings.json and waits until it is on disk (or the write failed, which is reported).</summary>
+    public void Save()
+    {
+        SaveInBackground();
+        Flush();
+    }
+
+    /// <summary>Waits until every save handed over is on disk; one that failed is tried again first.</summary>
+    public void Flush()
+    {
+        _fileWriter?.Flush();
+        ReportWriterNews();
+    }
+
+    /// <summary>Every store of the process flushed, from any thread: for a signal or a lost display, just before the process ends.</summary>
+    public static void FlushAll() => SettingsWriter.FlushAll();
+
+    /// <summary>Flushes and ends the writer thread; the store still works, and a later save starts it again.</summary>
+    public void Dispose()
+    {
+        _fileWriter?.Dispose();
+        ReportWriterNews();
+    }
+
+    /// <summary>The writer's failures and recoveries, logged on the game's thread.</summary>
+    private void ReportWriterNews()
+    {
+        if (_fileWriter is null) return;
+        while (_fileWriter.TryTakeNews(out var line)) Log.Write(line.Level, line.Text);
+    }
+
+    private void Serialize(ArrayBufferWriter<byte> buffer)
     {
         if (_keysChanged)
         {
@@ -196,9 +234,8 @@ public sealed class SettingsStore
             _keysChanged = false;
         }
 
-        _buffer.ResetWrittenCount();
-        if (_writer is null) _writer = new Utf8JsonWriter(_buffer, s_writerOptions);
-        else _writer.Reset(_buffer);
+        if (_writer is null) _writer = new Utf8JsonWriter(buffer, s_writerOptions);
+        else _writer.Reset(buffer);
         var w = _writer;
 
         w.WriteStartObject();
@@ -220,15 +257,28 @@ public sealed class SettingsStore
         w.WriteEndObject();
         w.WriteEndObject();
         w.Flush();
-        _buffer.GetSpan(1)[0] = (byte)'\n';
-        _buffer.Advance(1);
-        return _buffer.WrittenSpan;
+        buffer.GetSpan(1)[0] = (byte)'\n';
+        buffer.Advance(1);
     }
 
     private static string NonFiniteName(float f) =>
         float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity";
 
-    // Called once at most: after it, Save returns at once.
+    /// <summary>A folder that refuses a new file at start is not written at all this session.</summary>
+    private void ProbeWriting()
+    {
+        try
+        {
+            new FileStream(_tempPath!, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0).Dispose();
+            File.Delete(_tempPath!);
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            ReportCannotSave(e.Message);
+        }
+    }
+
+    // Called once at most: after it, saving does nothing.
     private void ReportCannotSave(string reason)
     {
         CanSave = false;
@@ -241,10 +291,17 @@ public sealed class SettingsStore
     {
         var path = FilePath!;
         var backup = _backupPath!;
-        var main = TryRead(path, out var reason);
+        var main = TryRead(_targetPath!, out var reason, out bool unreadable);
         if (main is not null)
         {
             Fill(main);
+            return;
+        }
+        if (unreadable)
+        {
+            // Not damage: the file may be fine, only not ours to read. Saving would replace it.
+            CanSave = false;
+            Log.Warning($"settings: {path} {reason}; left it in place and starting from defaults; progress will not be kept");
             return;
         }
 
@@ -252,7 +309,7 @@ public sealed class SettingsStore
         if (missing)
         {
             if (!Exists(backup)) return;   // first start
-            var fromBackup = TryRead(backup, out var backupReason);
+            var fromBackup = TryRead(backup, out var backupReason, out _);
             if (fromBackup is not null)
             {
                 Fill(fromBackup);
@@ -268,7 +325,7 @@ public sealed class SettingsStore
         string? movedTo = null, setAsideError = null;
         try
         {
-            movedTo = SetAside(path);
+            movedTo = SetAside(_targetPath!);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
@@ -280,7 +337,7 @@ public sealed class SettingsStore
         string outcome;
         string? bakReason = null;
         bool hasBackup = Exists(backup);
-        var restored = hasBackup ? TryRead(backup, out bakReason) : null;
+        var restored = hasBackup ? TryRead(backup, out bakReason, out _) : null;
         if (restored is not null)
         {
             Fill(restored);
@@ -308,34 +365,43 @@ public sealed class SettingsStore
         var stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
         for (int n = 2; Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        if (Directory.Exists(path)) Directory.Move(path, target);
-        else File.Move(path, target, overwrite: false);
+        FileKinds.MoveAsIs(path, target);
         return target;
     }
 
     /// <summary>
     /// The values in one settings file; null with a null reason when there is no file,
-    /// null with the reason when it is damaged or cannot be read.
+    /// null with the reason when it is damaged or cannot be read (<paramref name="unreadable"/>
+    /// when the system refused the reading, not the file its content).
     /// </summary>
-    private static Dictionary<string, Entry>? TryRead(string path, out string? reason)
+    private static Dictionary<string, Entry>? TryRead(string path, out string? reason, out bool unreadable)
     {
         reason = null;
-        if (Directory.Exists(path))
-        {
-            reason = "a folder is in its place";
-            return null;
-        }
+        unreadable = false;
         byte[] bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxFileBytes)
-            {
-                reason = $"{info.Length} bytes is far too large";
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+        catch (NotARegularFileException e)
+        {
+            reason = $"{FileKinds.Describe(e.Kind)} is in its place";
+            return null;
+        }
+        catch (FileTooLargeException e)
+        {
+            reason = $"more than {e.MaxBytes} bytes is far too large";
+            return null;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            reason = $"cannot be read: {e.Message}";
+            unreadable = true;
+            return null;
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
@@ -425,7 +491,50 @@ public sealed class SettingsStore
 
     // --- files ----------------------------------------------------------------------
 
-    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
+    /// <summary>
+    /// Where a settings.json that is a symbolic link leads, when that is a file or nothing yet
+    /// (the save creates it); null when settings.json is no link, or leads to something the
+    /// store treats as damage (a folder, a device).
+    /// </summary>
+    private static string? LinkTarget(string path)
+    {
+        if (FileKinds.Of(path, followLinks: false) != FileKind.SymbolicLink) return null;
+        try
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            if (target is null) return null;
+            return FileKinds.Of(target.FullName, followLinks: false) is FileKind.Regular or FileKind.Missing ? target.FullName : null;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            return null;   // a loop of links: settings.json itself reads as damaged
+        }
+    }
+
+    /// <summary>
+    /// Sets aside what stands at the temporary file's or the backup's place when it is not a
+    /// regular file (a folder, a link, a device), which would make every save fail. False when it
+    /// cannot be moved: the store then saves nothing.
+    /// </summary>
+    private bool SetAsideIfNotAFile(string path)
+    {
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (kind is FileKind.Missing or FileKind.Regular or FileKind.Unknown) return true;
+        try
+        {
+            var movedTo = SetAside(path);
+            Log.Warning($"settings: {path} is {FileKinds.Describe(kind)}, not a file; moved it to {movedTo}");
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            CanSave = false;
+            Log.Warning($"settings: {path} is {FileKinds.Describe(kind)}, not a file, and could not be set aside ({e.Message}); progress will not be kept");
+            return false;
+        }
+    }
+
+    private static bool Exists(string path) => FileKinds.Of(path, followLinks: false) != FileKind.Missing;
 
     private static void TryDelete(string path)
     {

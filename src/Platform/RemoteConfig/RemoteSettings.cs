@@ -34,15 +34,11 @@ public static class RemoteSettings
         s_values.Clear();
         ResponseCode = 0;
         if (path is null) return ResponseCode;
-        if (Directory.Exists(path))
-        {
-            Log.Warning($"remote settings: ignoring {path}: it is a folder, not a file; using the defaults");
-            return ResponseCode;
-        }
-        if (!File.Exists(path)) return ResponseCode;
+        var kind = FileKinds.Of(path, followLinks: true);
+        if (kind == FileKind.Missing) return ResponseCode;
         try
         {
-            using var doc = JsonDocument.Parse(WithoutByteOrderMark(ReadSmall(path)));
+            using var doc = JsonDocument.Parse(WithoutByteOrderMark(RegularFile.ReadAll(path, MaxFileBytes)));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
             var read = new Dictionary<string, int>(StringComparer.Ordinal);
             foreach (var prop in doc.RootElement.EnumerateObject())
@@ -54,23 +50,20 @@ public static class RemoteSettings
             foreach (var (k, v) in read) s_values[k] = v;
             ResponseCode = 200;
         }
+        catch (NotARegularFileException e)
+        {
+            Log.Warning($"remote settings: ignoring {path}: it is {FileKinds.Describe(e.Kind)}, not a file; using the defaults");
+        }
+        catch (FileNotFoundException)
+        {
+            // Gone between the look and the reading: as if it were never there.
+        }
         // Invalid UTF-8 in a name shows only when the name is read, as an InvalidOperationException.
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"remote settings: ignoring {path}: {e.Message}; using the defaults");
         }
         return ResponseCode;
-    }
-
-    /// <summary>The file's bytes, read as data only and never more than <see cref="MaxFileBytes"/> (a device or a huge file is refused).</summary>
-    private static byte[] ReadSmall(string path)
-    {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 4096);
-        var buffer = new byte[MaxFileBytes + 1];
-        int read = 0, n;
-        while (read < buffer.Length && (n = file.Read(buffer, read, buffer.Length - read)) > 0) read += n;
-        if (read > MaxFileBytes) throw new IOException($"the file is larger than {MaxFileBytes} bytes");
-        return buffer[..read];
     }
 
     /// <summary>The file's JSON without the byte order mark some editors put in front.</summary>

@@ -89,6 +89,13 @@ public sealed class AdsManager : Singleton<AdsManager>
             SaveManager.SetKey(KeyTimeLastAdsShown, NowText());
             return;
         }
+        if (last > Now())
+        {
+            // The clock was set back, or the value is damaged: a time still to come would hold
+            // page ads back until then. It counts as now.
+            SaveManager.SetKey(KeyTimeLastAdsShown, NowText());
+            return;
+        }
         if (minimalTimeBetweenAds < WholeSeconds(Now() - last))
         {
             ShowPageAdsNow();

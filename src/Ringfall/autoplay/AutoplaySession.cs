@@ -61,6 +61,8 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             }
             var result = watcher.Result();
             results.Add(result);
+            // The line reports progress that is on disk.
+            world.Settings.Flush();
             stdout.WriteLine(result.Line);
             if (Timing) PrintTiming(level, frame, Environment.CpuUsage.TotalTime - cpu);
             if (recorder is not null && !new ReplayFile(level, seed, recorder.Events.ToList(), frame).TrySave(RecordPath!, stderr))

@@ -17,7 +17,7 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
     public const string Magic = "ringfall-replay";
 
     /// <summary>Larger files are not replays of one level; they are refused before they are read.</summary>
-    public const long MaxBytes = 16 << 20;
+    public const int MaxBytes = 16 << 20;
 
     /// <summary>A day of play: a later frame number is damage, not a run.</summary>
     public const int MaxFrame = 24 * 60 * 60 * 60;
@@ -65,8 +65,17 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
         string text;
         try
         {
-            if (new FileInfo(path).Length > MaxBytes) throw new ReplayFormatException($"replay {path} is larger than a replay can be");
-            text = File.ReadAllText(path, Encoding.UTF8);
+            // Only a regular file, never more than a replay can be, and never waiting on a pipe.
+            var bytes = RegularFile.ReadAll(path, MaxBytes);
+            text = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (FileTooLargeException)
+        {
+            throw new ReplayFormatException($"replay {path} is larger than a replay can be");
+        }
+        catch (NotARegularFileException e)
+        {
+            throw new ReplayFormatException($"cannot read replay {path}: it is {FileKinds.Describe(e.Kind)}, not a file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -105,6 +105,18 @@ public sealed class BallMover : Behaviour
         m_bounceStartTime = now + 0.02f;
     }
 
+    /// <summary>
+    /// The driven ball goes on falling at its speed on its line: for a wall that pushed it in the step
+    /// in which it caught fire, and which it now passes like any other segment.
+    /// </summary>
+    public void FallThrough()
+    {
+        if (!m_isMoved) return;
+        var p = m_body.position;
+        m_body.position = new Vector3(LastKillPos.X, p.Y, LastKillPos.Z);
+        m_body.velocity = new Vector3(0f, -m_velocity, 0f);
+    }
+
     public void Reset() => Reset(Vector3.Zero);
 
     public void Reset(Vector3 position)

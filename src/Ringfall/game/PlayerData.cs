@@ -7,7 +7,8 @@ namespace Ringfall;
 /// <summary>
 /// What must survive between launches — level, score, best score, sound switch, first
 /// start day and a few window flags — kept in the engine's stored settings and saved after
-/// every write; plus the remote settings and a few values that live only in memory.
+/// every write (handed to the store's writer thread, so a frame never waits for the disk);
+/// plus the remote settings and a few values that live only in memory.
 /// </summary>
 public sealed class PlayerData
 {
@@ -15,6 +16,8 @@ public sealed class PlayerData
 
     private readonly Dictionary<string, object> m_runtimeValues;
     private DateTime m_firstStartDay;
+    // The level just completed, while the next one is already stored and NEXT LEVEL not yet clicked.
+    private int? m_completedLevel;
 
     /// <summary>The local clock; tests set it to check day counts.</summary>
     public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
@@ -42,10 +45,38 @@ public sealed class PlayerData
 
     public DateTime FirstStartDay => m_firstStartDay;
 
-    /// <summary>The stored level; never below 1, which no tower is built for (a level past the largest number wraps there).</summary>
-    public int GetLevel() => Math.Max(1, Store.GetInt("curr_level", 1));
+    /// <summary>
+    /// The level being played: the stored one, or on the level-complete card the one just
+    /// completed; never below 1, which no tower is built for (a level past the largest number wraps there).
+    /// </summary>
+    public int GetLevel() => m_completedLevel ?? StoredLevel();
 
-    public void SetLevel(int level) => SetInt("curr_level", level);
+    private int StoredLevel() => Math.Max(1, Store.GetInt("curr_level", 1));
+
+    public void SetLevel(int level)
+    {
+        m_completedLevel = null;
+        SetInt("curr_level", level);
+    }
+
+    /// <summary>
+    /// The ball is on the platform: the next level is stored at once, so that closing the game on
+    /// the level-complete card, or losing the process there, resumes at it. The game goes on
+    /// showing the completed level until <see cref="MoveToNextLevel"/>.
+    /// </summary>
+    public void StoreLevelReached()
+    {
+        int completed = GetLevel();
+        SetInt("curr_level", unchecked(completed + 1));
+        m_completedLevel = completed;
+    }
+
+    /// <summary>NEXT LEVEL: plays the level stored when the last one was completed, raising it only if that was not done.</summary>
+    public void MoveToNextLevel()
+    {
+        if (m_completedLevel is null) SetLevel(unchecked(GetLevel() + 1));
+        m_completedLevel = null;
+    }
 
     public int GetScore() => Store.GetInt("scores", 0);
 
@@ -67,19 +98,19 @@ public sealed class PlayerData
     public void SetInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     public void SetFloat(string key, float value)
     {
         Store.SetFloat(key, value);
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     public void SetString(string key, string value)
     {
         Store.SetString(key, value);
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     public bool HasKey(string key) => Store.HasKey(key);

@@ -5,8 +5,8 @@ namespace Ringfall;
 /// <summary>
 /// Typed values of the services (ad pacing, privacy consent) in the stored settings, each key
 /// prefixed with <see cref="nameProject"/> so they keep apart from the player's progress.
-/// Writes are not forced to disk; the store is saved with the next progress write or when the
-/// game ends. The Editor operations are for inspecting keys while authoring and log what they do.
+/// Writes are handed to the store's writer thread like the player's progress, so they reach the
+/// disk without a frame waiting for it and survive a signal or a lost display. The Editor operations are for inspecting keys while authoring and log what they do.
 /// </summary>
 public sealed class SaveManager : Singleton<SaveManager>
 {
@@ -49,7 +49,7 @@ public sealed class SaveManager : Singleton<SaveManager>
     public static void SetKey<T>(string key, T value)
     {
         if (Instance.isBanSave) return;
-        Put(GetKeyProject() + key, value, narrowDouble: true);
+        if (Put(GetKeyProject() + key, value, narrowDouble: true)) Store.SaveInBackground();
     }
 
     public static int GetKey(string key, int defaultValue) => Store.GetInt(GetKeyProject() + key, defaultValue);
@@ -60,7 +60,11 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     public static bool HasKey(string key) => Store.HasKey(GetKeyProject() + key);
 
-    public static void DeleteKey(string key) => Store.DeleteKey(GetKeyProject() + key);
+    public static void DeleteKey(string key)
+    {
+        Store.DeleteKey(GetKeyProject() + key);
+        Store.SaveInBackground();
+    }
 
     // --- authoring --------------------------------------------------------------------
 

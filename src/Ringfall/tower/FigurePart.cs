@@ -37,6 +37,9 @@ public sealed class FigurePart : Behaviour
         if (ball.IsFireMode)
         {
             TriggerEnter(ball.gameObject);
+            // Fire lit in this very step, after the wall had pushed the still solid ball: a burning ball
+            // passes walls, so it falls on as if the wall had never been there.
+            mover.FallThrough();
             return;
         }
         var figure = transform.parent?.gameObject.GetComponent<Figure>();

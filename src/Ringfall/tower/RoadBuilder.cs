@@ -44,12 +44,12 @@ public sealed class RoadBuilder : Behaviour
         if (level < 2 * c)
         {
             int i = level / 2 % c;
-            Log.Warning("SN= " + i);
+            Log.DebugWarning("SN= " + i);
             return m_settings[i];
         }
         int k = level - 2 * c;
         int j = k % m_seetingsLoop.Count;
-        Log.Warning("SN2= " + j);
+        Log.DebugWarning("SN2= " + j);
         var entry = m_seetingsLoop[j];
         entry.length = Math.Clamp(2 * k + 100, 100, 200);
         return entry;
@@ -142,7 +142,7 @@ public sealed class RoadBuilder : Behaviour
         }
         if (progress < 0.5f && n - walls == 1 && n >= 4)
         {
-            Log.Warning("ADD RAND");
+            Log.DebugWarning("ADD RAND");
             int o = 0;
             while (mask[o] != 0) o++;
             int x = o;

@@ -40,7 +40,7 @@ public sealed class UIProc : Behaviour
     public void onClickNext()
     {
         var data = PlayerData.Instance;
-        data.SetLevel(data.GetLevel() + 1);
+        data.MoveToNextLevel();
         m_wndGameWin.Show(false);
         m_game.Restart();
         m_gameUI.UpdateUI(0f, data.GetScore());

@@ -374,26 +374,180 @@ public class SettingsStoreTests
     }
 
     [Fact]
-    public void SaveThatFailsKeepsTheFileOnDiskAndTheValuesInMemory()
+    public void SaveThatFailsKeepsTheOldFile_WarnsOnce_AndIsTriedAgainAtTheNextSaveAndAtTheEnd()
     {
         using var world = new World();
         using var folder = new TempFolder();
-        var first = new SettingsStore(folder.Path);
-        first.SetInt("level", 3);
-        first.Save();
-        var onDisk = File.ReadAllBytes(folder.File("settings.json"));
-        Directory.CreateDirectory(folder.File("settings.json.tmp"));   // blocks the save even for root
-
-        var store = Reopen(folder);
-        store.SetInt("level", 4);
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("level", 3);
         store.Save();
+        var onDisk = File.ReadAllBytes(folder.File("settings.json"));
+
+        // A folder in the temporary file's place makes every write fail, even for root.
+        Directory.CreateDirectory(folder.File("settings.json.tmp"));
+        for (int level = 4; level <= 6; level++)
+        {
+            store.SetInt("level", level);
+            store.Save();
+        }
+        Assert.True(store.CanSave);
+        Assert.True(store.SaveFailing);
+        Assert.Equal(6, store.GetInt("level"));
+        Assert.Equal(onDisk, File.ReadAllBytes(folder.File("settings.json")));
+        var warning = Assert.Single(Warnings(world));
+        Assert.StartsWith($"settings: cannot save in {folder.Path}: ", warning.Text);
+
+        // The disk clears: the next save writes the newest values and says so once.
+        Directory.Delete(folder.File("settings.json.tmp"));
+        store.SetInt("level", 7);
+        store.Save();
+        Assert.False(store.SaveFailing);
+        Assert.Equal(7, Reopen(folder).GetInt("level"));
+        Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Info && l.Text == $"settings: saving in {folder.Path} works again");
+
+        // A write that failed with nothing after it goes again when the game ends.
+        Directory.CreateDirectory(folder.File("settings.json.tmp"));
+        store.SetInt("level", 8);
+        store.SaveInBackground();
+        while (!store.SaveFailing) Thread.Sleep(1);
+        Directory.Delete(folder.File("settings.json.tmp"));
+        store.Dispose();
+        Assert.Equal(8, Reopen(folder).GetInt("level"));
+        Assert.Equal(2, Warnings(world).Count);
+    }
+
+    [Fact]
+    public void BackgroundSavesReachTheDiskWithoutAFlush_TheNewestWins_AndHandingOverAllocatesNothing()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var store = new SettingsStore(folder.Path);
+        store.SetInt("score", 0);
+        store.SetString("day", "Tuesday");
+        store.Save();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int score = 1; score <= 500; score++)
+        {
+            store.SetInt("score", score);
+            store.SaveInBackground();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // No flush: the writer gets there on its own.
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (ScoreOnDisk(folder) != 500 && wait.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(5);
+        Assert.Equal(500, ScoreOnDisk(folder));
+        Assert.Equal(0, allocated);
+        Assert.InRange(store.FilesWritten, 2, 501);
+        store.Dispose();
+        Assert.Empty(Warnings(world));
+    }
+
+    private static int ScoreOnDisk(TempFolder folder)
+    {
+        try { return JsonDocument.Parse(File.ReadAllBytes(folder.File("settings.json"))).RootElement.GetProperty("values").GetProperty("score").GetProperty("int").GetInt32(); }
+        catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException) { return -1; }
+    }
+
+    public static TheoryData<string> ThingsThatAreNotFiles() => ["folder", "link", "pipe"];
+
+    [Theory]
+    [MemberData(nameof(ThingsThatAreNotFiles))]
+    public void NotAFileAtTheTemporaryOrBackupPlaceIsSetAsideOnce_AndSavingWorks(string thing)
+    {
+        foreach (var place in new[] { "settings.json.tmp", "settings.json.bak" })
+        {
+            using var world = new World();
+            using var folder = new TempFolder();
+            File.WriteAllText(folder.File("elsewhere"), "not ours");
+            var odd = folder.File(place);
+            if (!Make(thing, odd, folder.File("elsewhere"))) return;
+
+            var store = new SettingsStore(folder.Path);
+            store.SetInt("level", 2);
+            store.Save();
+            store.SetInt("level", 3);
+            store.Save();
+
+            Assert.Equal(3, Reopen(folder).GetInt("level"));
+            var warning = Assert.Single(Warnings(world));
+            Assert.StartsWith($"settings: {odd} is ", warning.Text);
+            var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, place + ".damaged-*"));
+            Assert.Contains(aside, warning.Text);
+            Assert.Equal("not ours", File.ReadAllText(folder.File("elsewhere")));
+        }
+    }
+
+    /// <summary>A folder, a link to a file, or a named pipe at <paramref name="path"/>; false where the system has no pipes.</summary>
+    private static bool Make(string thing, string path, string linkTarget)
+    {
+        switch (thing)
+        {
+            case "folder": Directory.CreateDirectory(path); return true;
+            case "link": File.CreateSymbolicLink(path, linkTarget); return true;
+            default:
+                if (!OperatingSystem.IsLinux()) return false;
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+                return true;
+        }
+    }
+
+    public static TheoryData<string> SettingsThatAreNotFiles() => ["link to /dev/zero", "pipe", "link to a pipe", "link to a folder"];
+
+    [Theory]
+    [MemberData(nameof(SettingsThatAreNotFiles))]
+    public void SettingsThatAreNotAFileAreSetAsideAsDamaged_WithoutWaitingOrReadingForever(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var world = new World();
+        using var folder = new TempFolder();
+        var settings = folder.File("settings.json");
+        var pipe = folder.File("pipe");
+        Make("pipe", pipe, "");
+        switch (thing)
+        {
+            case "link to /dev/zero": File.CreateSymbolicLink(settings, "/dev/zero"); break;
+            case "pipe": File.Move(pipe, settings); break;
+            case "link to a pipe": File.CreateSymbolicLink(settings, pipe); break;
+            default: File.CreateSymbolicLink(settings, folder.Path); break;
+        }
+
+        SettingsStore? store = null;
+        var open = new Thread(() => store = new SettingsStore(folder.Path)) { IsBackground = true };
+        open.Start();
+        Assert.True(open.Join(TimeSpan.FromSeconds(30)), "opening the store waited on the file");
+        store!.SetInt("level", 4);
+        store.Save();
+
+        var warning = Assert.Single(Warnings(world));
+        Assert.StartsWith($"settings: {settings} is damaged (", warning.Text);
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.damaged-*"));
+        Assert.Equal(FileKind.Regular, FileKinds.Of(settings, followLinks: false));
+        Assert.Equal(4, Reopen(folder).GetInt("level"));
+    }
+
+    [Fact]
+    public void SettingsAsALinkAreWrittenThroughToItsTarget_WithTheTemporaryFileAndBackupBesideIt()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        var synced = folder.File("synced");
+        Directory.CreateDirectory(synced);
+        var target = Path.Combine(synced, "ringfall.json");
+        File.CreateSymbolicLink(folder.File("settings.json"), target);
+
+        var store = new SettingsStore(folder.Path);
         store.SetInt("level", 5);
         store.Save();
+        store.SetInt("level", 6);
+        store.Save();
 
-        Assert.Equal(5, store.GetInt("level"));
-        Assert.False(store.CanSave);
-        Assert.Single(Warnings(world));
-        Assert.Equal(onDisk, File.ReadAllBytes(folder.File("settings.json")));
+        Assert.Equal(FileKind.SymbolicLink, FileKinds.Of(folder.File("settings.json"), followLinks: false));
+        Assert.Equal(6, Reopen(folder).GetInt("level"));
+        Assert.Contains("\"int\": 5", File.ReadAllText(target + ".bak"));
+        Assert.Equal(["settings.json"], Directory.GetFileSystemEntries(folder.Path).Select(Path.GetFileName).Where(n => n != "synced"));
+        Assert.Empty(Warnings(world));
     }
 
     // --- where settings live ---------------------------------------------------------

@@ -17,6 +17,13 @@ public sealed class PlayerDataTests : IDisposable
         _world = new World { Settings = new SettingsStore(_folder) };
     }
 
+    /// <summary>The folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>
+    private SettingsStore Saved()
+    {
+        _world.Settings.Flush();
+        return new SettingsStore(_folder);
+    }
+
     public void Dispose()
     {
         PlayerData.Now = () => DateTime.Now;
@@ -36,7 +43,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, data.GetScore());
         Assert.Equal(0, data.GetBestScore());
         Assert.False(data.IsSfxMuted());
-        Assert.True(new SettingsStore(_folder).HasKey("first_start_day"));
+        Assert.True(Saved().HasKey("first_start_day"));
     }
 
     [Theory]
@@ -47,9 +54,11 @@ public sealed class PlayerDataTests : IDisposable
     {
         var data = PlayerData.Instance;
         data.SetInt("best_scores", stored);
+        _world.Settings.Flush();
         File.Delete(SettingsFile);
 
         data.SubmitBestScore(submitted);
+        _world.Settings.Flush();
 
         Assert.Equal(best, data.GetBestScore());
         Assert.Equal(saves, File.Exists(SettingsFile));
@@ -84,7 +93,7 @@ public sealed class PlayerDataTests : IDisposable
     public void Muting_stores_the_integer_one()
     {
         PlayerData.Instance.SetSfxMuted(true);
-        Assert.Equal(1, new SettingsStore(_folder).GetInt("sfx_mute", 0));
+        Assert.Equal(1, Saved().GetInt("sfx_mute", 0));
     }
 
     [Fact]
@@ -102,7 +111,7 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(0, data.DaysSinceFirstStart());
         Assert.Equal(new DateTime(2026, 12, 29), data.FirstStartDay);
         Assert.Contains(_world.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("first start day", StringComparison.Ordinal));
-        Assert.Equal(new DateTime(2026, 12, 29).ToString("D", CultureInfo.CurrentCulture), new SettingsStore(_folder).GetString("first_start_day", ""));
+        Assert.Equal(new DateTime(2026, 12, 29).ToString("D", CultureInfo.CurrentCulture), Saved().GetString("first_start_day", ""));
     }
 
     [Fact]

@@ -44,10 +44,22 @@ public class HeadlessRunTests
         var (code, console) = ConsoleCapture.Run("--headless", "--frames", "30", "--data-dir", data, "--level", "4", "--seed", "1");
 
         Assert.True(code == 0, console.Err);
-        // The tower builder names the settings entry it picked; nothing else is said.
-        Assert.Equal(["warning: SN= 2"], console.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // Nothing is said: the tower builder's notes are printed only when asked for (below).
+        Assert.Empty(console.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.True(File.Exists(Path.Combine(data, SettingsStore.FileName)));
         Assert.Equal(4, new SettingsStore(data).GetInt("curr_level"));
+    }
+
+    [Fact]
+    public void The_tower_builders_notes_are_printed_when_the_environment_asks_for_them()
+    {
+        using var temp = new TempDir();
+        using var env = new EnvironmentScope().Set(LogPrinter.VerboseSwitch, "1");
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--frames", "30", "--data-dir", temp["data"], "--level", "4", "--seed", "1");
+
+        Assert.True(code == 0, console.Err);
+        Assert.Equal(["warning: SN= 2"], console.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class RatePromptTests
         s.Step();
         var prompt = Prompt(s);
         prompt.Show(true);
-        Assert.Equal(1, new SettingsStore(s.DataDir).GetInt("rateus_is_showed", 0));
+        Assert.Equal(1, s.Saved().GetInt("rateus_is_showed", 0));
         Assert.False(WndRateUS.CanShow(true));
 
         var rate = s.ButtonNamed("Rate");
@@ -73,7 +73,7 @@ public class RatePromptTests
         var next = s.ButtonNamed("Next");
         Assert.NotSame(next, s.World.Ui.HitTest(next.GetComponent<UiRect>()!.GetCanvasRect().center));
 
-        s.Click(prompt.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
+        s.CloseRatePrompt();
         Assert.False(prompt.IsVisible);
         Assert.True(s.Ui.m_wndGameWin.IsVisible);
         s.Click(next);

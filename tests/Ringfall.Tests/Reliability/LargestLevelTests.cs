@@ -1,3 +1,4 @@
+using Engine;
 using System.Diagnostics;
 using Ringfall.Tests.Host;
 
@@ -17,6 +18,8 @@ public class LargestLevelTests
         s.StepUntil(() => s.Game.Finished, 600, "the open tower finished");
         s.Release();
         s.StepUntil(() => s.Ui.m_wndGameWin.IsVisible, 300, "the level-complete window");
+        // The first finish from the rating level on asks for a rating over the card.
+        s.CloseRatePrompt();
         s.Click(s.ButtonNamed("Next"));
         s.Step(2);
 

@@ -14,7 +14,7 @@ public class AdPacingTests
     [InlineData(120.9, false, false, false, "kept")]   // the stored text has whole seconds: 120 is not more than 120
     [InlineData(121.0, false, false, true, "now")]
     [InlineData(86400.0, false, false, true, "now")]
-    [InlineData(-300.0, false, false, false, "kept")]  // the device clock was set back before the stored time
+    [InlineData(-300.0, false, false, false, "now")]   // the device clock was set back before the stored time: that time counts as now
     [InlineData(null, true, false, false, "none")]
     [InlineData(500.0, true, false, false, "kept")]
     [InlineData(null, false, true, true, "none")]      // saving banned: every request is a first one
@@ -58,6 +58,21 @@ public class AdPacingTests
         AdsManager.ShowPageBanner();
         Assert.Equal(Text(ServicesOnly.Noon.AddSeconds(121)), s.Stored(Key));
         Assert.False(s.Network.interstitial!.IsShowing);
+    }
+
+    [Fact]
+    public void A_stored_time_years_ahead_holds_page_ads_back_only_for_the_gap_from_now()
+    {
+        using var s = new ServicesOnly();
+        SaveManager.SetKey(Key, Text(ServicesOnly.Noon.AddYears(3)));
+
+        AdsManager.ShowPageBanner();
+        Assert.False(s.Network.interstitial!.IsShowing);
+
+        s.Now = ServicesOnly.Noon.AddSeconds(121);
+        AdsManager.ShowPageBanner();
+        Assert.True(s.Network.interstitial!.IsShowing);
+        Assert.Equal(Text(s.Now), s.Stored(Key));
     }
 
     [Theory]

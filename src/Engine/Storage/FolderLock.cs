@@ -1,0 +1,45 @@
+namespace Engine;
+
+/// <summary>
+/// Keeps a data folder to one running game: an advisory lock on a lock file in it, held for as
+/// long as the process runs and let go by the system when the process ends, however it ends.
+/// </summary>
+public sealed class FolderLock : IDisposable
+{
+    public const string FileName = "ringfall.lock";
+
+    private readonly FileStream _file;
+
+    private FolderLock(FileStream file) => _file = file;
+
+    /// <summary>
+    /// The lock on <paramref name="folder"/>; null with <paramref name="heldElsewhere"/> when another
+    /// process holds it, and null without it when the folder cannot hold a lock file (it cannot be
+    /// created or written: the game saves nothing there, so there is nothing to keep apart).
+    /// </summary>
+    public static FolderLock? TryTake(string folder, out bool heldElsewhere)
+    {
+        heldElsewhere = false;
+        string path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) return null;
+            // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows.
+            return new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None, bufferSize: 0));
+        }
+        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && IsSharingViolation(e))
+        {
+            heldElsewhere = true;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 or 11;
+
+    public void Dispose() => _file.Dispose();
+}

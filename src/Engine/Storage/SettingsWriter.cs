@@ -1,0 +1,181 @@
+using System.Buffers;
+
+namespace Engine;
+
+/// <summary>
+/// Writes the settings file on a thread of its own, so that no frame waits for the disk. The
+/// game hands over the serialized values (into a buffer kept for it: nothing is allocated);
+/// the writer takes the newest one, with at most one write in flight, and writes it as a
+/// crash allows: settings.json.tmp, flushed to the disk, then renamed over the file, the
+/// previous one kept as settings.json.bak. A write that fails stays waiting and goes again
+/// with the next hand-over or the next <see cref="Flush"/>.
+/// </summary>
+internal sealed class SettingsWriter : IDisposable
+{
+    private static readonly List<SettingsWriter> s_running = [];
+
+    private readonly object _gate = new();
+    private readonly string _target, _temp, _backup, _folder;
+    private ArrayBufferWriter<byte> _pending = new(4096);
+    private ArrayBufferWriter<byte> _writing = new(4096);
+    private readonly Queue<LogLine> _news = new();
+    private Thread? _thread;
+    private bool _hasPending;      // a snapshot waits for the writer
+    private bool _failedWaiting;   // the snapshot in _pending failed and waits for a retry
+    private bool _inFlight;
+    private bool _stopping;
+    private bool _failing;
+    private long _writes;
+
+    public SettingsWriter(string target, string folder)
+    {
+        _target = target;
+        _temp = target + ".tmp";
+        _backup = target + ".bak";
+        _folder = folder;
+    }
+
+    /// <summary>Files written so far.</summary>
+    public long Writes { get { lock (_gate) return _writes; } }
+
+    /// <summary>True while the last write failed and no later one worked.</summary>
+    public bool Failing { get { lock (_gate) return _failing; } }
+
+    /// <summary>
+    /// Lets <paramref name="serialize"/> fill the next snapshot and hands it to the writer.
+    /// The buffer is the writer's own until it returns.
+    /// </summary>
+    public void Submit<TState>(TState state, Action<TState, ArrayBufferWriter<byte>> serialize)
+    {
+        lock (_gate)
+        {
+            _pending.ResetWrittenCount();
+            serialize(state, _pending);
+            _hasPending = true;
+            _failedWaiting = false;
+            if (_thread is null) Start();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Waits until every snapshot handed over is on disk or has failed; a failed one is tried once more first. True when nothing failed.</summary>
+    public bool Flush()
+    {
+        lock (_gate)
+        {
+            if (_failedWaiting)
+            {
+                _failedWaiting = false;
+                _hasPending = true;
+                if (_thread is null) Start();
+                Monitor.PulseAll(_gate);
+            }
+            while (_hasPending || _inFlight) Monitor.Wait(_gate);
+            return !_failing;
+        }
+    }
+
+    /// <summary>Lines the writer has to say (a failure, saving working again), for the game's thread to log.</summary>
+    public bool TryTakeNews(out LogLine line)
+    {
+        lock (_gate) return _news.TryDequeue(out line);
+    }
+
+    /// <summary>Every writer of the process flushed: at a signal or when the display goes, before the process ends.</summary>
+    public static void FlushAll()
+    {
+        SettingsWriter[] all;
+        lock (s_running) all = [.. s_running];
+        foreach (var w in all) w.Flush();
+    }
+
+    /// <summary>Flushes and lets the thread end; a later hand-over starts it again.</summary>
+    public void Dispose()
+    {
+        Flush();
+        Thread? thread;
+        lock (_gate)
+        {
+            thread = _thread;
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        thread?.Join();
+        lock (_gate)
+        {
+            _thread = null;
+            _stopping = false;
+        }
+        lock (s_running) s_running.Remove(this);
+    }
+
+    private void Start()
+    {
+        _thread = new Thread(Run) { IsBackground = true, Name = "settings writer" };
+        _thread.Start();
+        lock (s_running) if (!s_running.Contains(this)) s_running.Add(this);
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            lock (_gate)
+            {
+                while (!_hasPending && !_stopping) Monitor.Wait(_gate);
+                if (!_hasPending) return;
+                (_pending, _writing) = (_writing, _pending);
+                _hasPending = false;
+                _inFlight = true;
+            }
+            string? error = Write(_writing.WrittenSpan);
+            lock (_gate)
+            {
+                _inFlight = false;
+                if (error is null)
+                {
+                    _writes++;
+                    if (_failing) _news.Enqueue(new LogLine(LogLevel.Info, $"settings: saving in {_folder} works again"));
+                    _failing = false;
+                }
+                else
+                {
+                    if (!_failing) _news.Enqueue(new LogLine(LogLevel.Warning, $"settings: cannot save in {_folder}: {error}; trying again at the next save"));
+                    _failing = true;
+                    if (!_hasPending)
+                    {
+                        // Nothing newer came: the failed snapshot waits for the next try.
+                        (_pending, _writing) = (_writing, _pending);
+                        _failedWaiting = true;
+                    }
+                }
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>One crash-safe write; the reason when it failed.</summary>
+    private string? Write(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            using (var file = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            // Replace keeps the old file as the backup and renames the new one over it in one step;
+            // the very first save has no old file to keep.
+            if (File.Exists(_target)) File.Replace(_temp, _target, _backup, ignoreMetadataErrors: true);
+            else File.Move(_temp, _target, overwrite: true);
+            return null;
+        }
+        catch (Exception e)
+        {
+            // A save must never end the game, whatever the disk or the system says.
+            try { File.Delete(_temp); }
+            catch (Exception) { }
+            return e.Message;
+        }
+    }
+}

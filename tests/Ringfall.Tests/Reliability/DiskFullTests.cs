@@ -1,0 +1,86 @@
+using Engine;
+using Xunit.Abstractions;
+
+namespace Ringfall.Tests.Reliability;
+
+/// <summary>
+/// The game played on a disk that runs full now and then and clears again: saving must warn once
+/// a spell, say once when it works again, never lose the file on disk, and at the end the disk
+/// must hold the last progress, even when the last save was one that failed.
+/// </summary>
+[Trait("Category", ReliabilityRun.Category)]
+public class DiskFullTests(ITestOutputHelper output)
+{
+    [SmallDiskFact]
+    public void A_disk_full_for_a_while_costs_one_warning_and_every_save_gets_there_once_it_clears()
+    {
+        int spells = ReliabilityRun.Size(shortForm: 3, fullForm: 30);
+        using var disk = SmallDisk.TryMount(out var whyNot) ?? throw new InvalidOperationException(whyNot);
+        string folder = disk.Path;
+        int failedSpells = 0, recovered = 0, rings = 0;
+        var problems = new List<string>();
+        int score;
+        bool finalFailed = false;
+        World world;
+        using (var game = new HostedGame(folder, seed: 3, level: 40))
+        {
+            game.StartPlaying();
+            var player = new Ringfall.Autoplay.AutoPlayer();
+            for (int spell = 0; spell < spells; spell++)
+            {
+                PlayFor(game, player, frames: 120);
+                var settings = Path.Combine(folder, SettingsStore.FileName);
+                disk.Fill();
+                var before = File.ReadAllBytes(settings);
+                int broken = game.Game.FiguresBroken;
+                PlayFor(game, player, frames: 240);
+                rings += Math.Max(0, game.Game.FiguresBroken - broken);
+                game.World.Settings.Flush();
+                bool failing = game.World.Settings.SaveFailing;
+                if (failing) failedSpells++;
+                if (!File.ReadAllBytes(settings).AsSpan().SequenceEqual(before)) problems.Add($"spell {spell}: the file on disk changed while the disk was full");
+                disk.Empty();
+                PlayFor(game, player, frames: 120);
+                game.World.Settings.Flush();
+                if (!game.World.Settings.SaveFailing) recovered++;
+            }
+
+            // The last save fails, the disk clears, the game ends: the end tries it again.
+            disk.Fill();
+            PlayFor(game, player, frames: 120);
+            game.World.Settings.Flush();
+            if (game.World.Settings.SaveFailing) { failedSpells++; finalFailed = true; }
+            score = PlayerData.Instance.GetScore();
+            disk.Empty();
+            world = game.World;
+        }
+
+        int warnings = world.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Text.StartsWith($"settings: cannot save in {folder}: ", StringComparison.Ordinal));
+        int again = world.Log.Count(LogLevel.Info, $"settings: saving in {folder} works again");
+        if (warnings != failedSpells) problems.Add($"{warnings} warnings for {failedSpells} spells that made saves fail");
+        if (again != recovered + (finalFailed ? 1 : 0)) problems.Add($"{again} lines that saving works again for {recovered + (finalFailed ? 1 : 0)} spells that cleared");
+        if (world.Log.Lines.Any(l => l.Level == LogLevel.Warning && !l.Debug && !l.Text.StartsWith("settings: cannot save", StringComparison.Ordinal)))
+            problems.Add("other warnings: " + string.Join(" | ", world.Log.Lines.Where(l => l.Level == LogLevel.Warning && !l.Debug)));
+
+        using (var check = new World())
+        {
+            var saved = new SettingsStore(folder);
+            if (check.Log.Lines.Count > 0) problems.Add($"the file reads with warnings: {string.Join(" | ", check.Log.Lines)}");
+            if (saved.GetInt("scores", -1) != score) problems.Add($"score {saved.GetInt("scores", -1)} on disk, {score} at the end");
+        }
+        ReliabilityRun.Report(output, $"{spells} spells of a full disk during play: {failedSpells} made saves fail, {recovered} saved again once it cleared, " +
+            $"{rings} rings broken while full; {warnings} warnings, {again} lines that saving works again; the last progress on disk at the end: {(problems.Count == 0 ? "yes" : "no")}");
+        Assert.True(failedSpells == spells + 1, $"only {failedSpells} of {spells} spells made a save fail: the test did not fill the disk");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>The built-in player plays on, past crashes and finishes, for <paramref name="frames"/> frames.</summary>
+    private static void PlayFor(HostedGame game, Ringfall.Autoplay.AutoPlayer player, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            player.Act(game.World);
+            game.Step();
+        }
+    }
+}

@@ -1,0 +1,99 @@
+using Ringfall.Platform;
+using Ringfall.Tests.Host;
+
+namespace Ringfall.Tests.Reliability;
+
+/// <summary>
+/// Devices, named pipes and links to them where the game reads a file (a replay, the remote
+/// settings, settings.json): each is refused at once, without reading for ever or waiting on the
+/// pipe, and gets what a bad file of its kind gets.
+/// </summary>
+public class NotAFileTests
+{
+    public static TheoryData<string> Things => ["the zero device", "a link to the zero device", "a named pipe", "a link to a named pipe"];
+
+    /// <summary>The thing at <paramref name="path"/>; a pipe has no writer, so opening it to read would wait for ever.</summary>
+    private static void Make(string thing, string path, TempDir temp)
+    {
+        string pipe = temp["pipe"];
+        if (thing.Contains("pipe", StringComparison.Ordinal))
+            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        switch (thing)
+        {
+            case "the zero device": Mknod(path); break;
+            case "a link to the zero device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "a named pipe": File.Move(pipe, path); break;
+            default: File.CreateSymbolicLink(path, pipe); break;
+        }
+    }
+
+    /// <summary>A character device node like /dev/zero (1, 5); as root that is allowed anywhere.</summary>
+    private static void Mknod(string path)
+    {
+        using var mknod = System.Diagnostics.Process.Start("mknod", [path, "c", "1", "5"]);
+        mknod.WaitForExit();
+        if (mknod.ExitCode != 0) File.CreateSymbolicLink(path, "/dev/zero");
+    }
+
+    /// <summary>Runs the game in a thread of its own so that a start that waits fails the test instead of hanging it.</summary>
+    private static (int code, ConsoleCapture console) Start(params string[] args)
+    {
+        (int, ConsoleCapture)? result = null;
+        var run = new Thread(() => result = ConsoleCapture.Run(args)) { IsBackground = true };
+        run.Start();
+        Assert.True(run.Join(TimeSpan.FromSeconds(60)), "the game waited on the file");
+        return result!.Value;
+    }
+
+    [Theory]
+    [MemberData(nameof(Things))]
+    public void As_a_replay_it_is_refused_in_one_line_with_exit_code_2(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        string path = temp["run.replay"];
+        Make(thing, path, temp);
+
+        var (code, console) = Start("--headless", "--replay", path, "--data-dir", temp["data"]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(console.ErrLines);
+        Assert.StartsWith($"ringfall: cannot read replay {path}: it is ", line);
+    }
+
+    [Theory]
+    [MemberData(nameof(Things))]
+    public void As_the_remote_settings_it_gives_the_defaults_and_one_warning(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        string path = temp["remote.json"];
+        Make(thing, path, temp);
+
+        var (code, console) = Start("--headless", "--frames", "3", "--remote-settings", path, "--data-dir", temp["data"], "--seed", "1");
+
+        Assert.Equal(0, code);
+        Assert.Equal(9, RemoteSettings.GetInt("inapp_rate_level_ios", 9));
+        var warning = Assert.Single(console.ErrLines, l => l.StartsWith("warning: remote settings", StringComparison.Ordinal));
+        Assert.StartsWith($"warning: remote settings: ignoring {path}: it is ", warning);
+    }
+
+    [Theory]
+    [MemberData(nameof(Things))]
+    public void As_settings_json_it_is_set_aside_as_damaged_and_the_game_saves_a_new_file(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        Directory.CreateDirectory(temp["data"]);
+        string path = Path.Combine(temp["data"], "settings.json");
+        Make(thing, path, temp);
+
+        var (code, console) = Start("--headless", "--frames", "3", "--data-dir", temp["data"], "--level", "6", "--seed", "1");
+
+        Assert.Equal(0, code);
+        var warning = Assert.Single(console.ErrLines);
+        Assert.StartsWith($"warning: settings: {path} is damaged (", warning);
+        Assert.Single(Directory.GetFileSystemEntries(temp["data"], "settings.json.damaged-*"));
+        Assert.Equal(6, new Engine.SettingsStore(temp["data"]).GetInt("curr_level"));
+    }
+}
