@@ -118,6 +118,10 @@ public sealed class GameSession : IDisposable
         ring.SetMask(Enumerable.Repeat(1, ring.Parts.Count).ToList(), skin.grass, skin.stone);
     }
 
+    /// <summary>Answers the rate prompt with LATER, as a player who does not rate would.</summary>
+    public void CloseRatePrompt() =>
+        Click(Ui.m_rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
+
     public void Press() => World.Input.PointerDown(PlayField);
 
     public void Release() => World.Input.PointerUp(PlayField);

@@ -31,6 +31,7 @@ public sealed class GameMain : Behaviour
     private float m_brickPitch;
     private Vector3 m_ballStartPos;
     private bool m_finished;
+    private int m_runScoreStart;
     private int m_runNumber;
 
     public GameMain()
@@ -53,6 +54,9 @@ public sealed class GameMain : Behaviour
     public int RunNumber => m_runNumber;
 
     public float BrickPitch => m_brickPitch;
+
+    /// <summary>Points won in this run: the stored score goes on from level to level until a crash zeroes it.</summary>
+    public int RunScore => PlayerData.Instance.GetScore() - m_runScoreStart;
 
     public FireBallProc FireMeter => m_fireBallProc;
 
@@ -82,6 +86,7 @@ public sealed class GameMain : Behaviour
         m_ball.Reset();
         m_ball.SetFireMode(false);
 
+        m_runScoreStart = PlayerData.Instance.GetScore();
         int level = PlayerData.Instance.GetLevel();
         var shapes = ShapeMan.Instance;
         var camera = Camera.main;
@@ -169,6 +174,7 @@ public sealed class GameMain : Behaviour
         var data = PlayerData.Instance;
         data.StoreLevelReached();
         m_ui.ShowWin(data.GetLevel());
+        m_ui.m_wndGameWin.ShowRun(RunScore, m_figuresBroken);
         m_fireBallProc.Reset();
         if (data.GetInt("rate_showed", 0) == 0 && data.GetLevel() >= data.GetRemoteInt("inapp_rate_level_ios", 9))
         {

@@ -111,6 +111,58 @@ public static class TextureFactory
     }
 
     /// <summary>
+    /// A gold five-pointed star with a darker rim on a clear ground, for the rate prompt. The
+    /// image's colour tints it: full white shows it lit, a low alpha shows it faded.
+    /// </summary>
+    public static Texture Star(int size = 96)
+    {
+        var tex = new Texture(size, size, "star");
+        var gold = new Color(1f, 0.78f, 0.15f, 1f);
+        var rim = new Color(0.85f, 0.52f, 0.05f, 1f);
+        const int sub = 3;   // samples a side inside each pixel, for smooth edges
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int inside = 0, core = 0;
+                for (int sy = 0; sy < sub; sy++)
+                for (int sx = 0; sx < sub; sx++)
+                {
+                    // From the middle, in units of the half size, y up.
+                    float px = ((x + (sx + 0.5f) / sub) / size - 0.5f) * 2f;
+                    float py = (0.5f - (y + (sy + 0.5f) / sub) / size) * 2f;
+                    if (InStar(px, py, 0.98f)) inside++;
+                    if (InStar(px, py, 0.82f)) core++;
+                }
+                float a = inside / (float)(sub * sub), c = core / (float)(sub * sub);
+                var colour = c >= 1f ? gold : new Color(rim.r + (gold.r - rim.r) * c, rim.g + (gold.g - rim.g) * c, rim.b + (gold.b - rim.b) * c, 1f);
+                tex.SetPixel(x, y, new Color(colour.r, colour.g, colour.b, a));
+            }
+        }
+        return tex;
+    }
+
+    /// <summary>Whether a point lies in a five-pointed star of the given outer radius, point up, inner radius 0.45 of it.</summary>
+    private static bool InStar(float x, float y, float outer)
+    {
+        float r = MathF.Sqrt(x * x + y * y);
+        if (r > outer) return false;
+        // Fold the angle into one point's sector (72°), measured from the point's axis.
+        float angle = MathF.Atan2(x, y);
+        float sector = 2f * MathF.PI / 5f;
+        float a = MathF.Abs(((angle % sector) + sector) % sector - sector / 2f);
+        a = sector / 2f - a;   // 0 on the point's axis, 36° halfway to the next point
+        // The edge runs straight from the tip (outer, 0°) to the notch (inner, 36°).
+        float inner = outer * 0.45f;
+        var tip = new System.Numerics.Vector2(0f, outer);
+        var notch = new System.Numerics.Vector2(inner * MathF.Sin(sector / 2f), inner * MathF.Cos(sector / 2f));
+        var p = new System.Numerics.Vector2(r * MathF.Sin(a), r * MathF.Cos(a));
+        var edge = notch - tip;
+        float cross = edge.X * (p.Y - tip.Y) - edge.Y * (p.X - tip.X);
+        return cross <= 0f;
+    }
+
+    /// <summary>
     /// A white paint splat with a wavy rim and a few droplets around it, for the mark the ball
     /// leaves where it lands; tint it with the skin's splash colour. Alpha carries the shape.
     /// </summary>

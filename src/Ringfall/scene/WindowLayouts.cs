@@ -9,7 +9,8 @@ public static class WindowLayouts
 {
     private static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
     private static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
-    private static readonly Color Card = new(1f, 1f, 1f, 0.96f);
+    // Opaque: text on a card must read over whatever flies behind it (confetti, a window below).
+    private static readonly Color Card = new(1f, 1f, 1f, 1f);
     private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
 
     public static WndMainMenu MainMenu(Transform canvas, out Button play, out Button settings)
@@ -55,11 +56,21 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Level complete", 0.3f);
         var window = root.AddComponent<wndGameWin>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 800), new Vector2(860, 560), Card, 60f);
-        window.m_txtComplete = UiFactory.Label(root.transform, "Caption", "", new Vector2(540, 780), new Vector2(800, 300), 96f, Ink);
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 830), new Vector2(860, 720), Card, 60f);
+        window.m_txtComplete = UiFactory.Label(root.transform, "Caption", "", new Vector2(540, 640), new Vector2(800, 260), 96f, Ink);
+        UiFactory.Panel(root.transform, "Rule", new Vector2(540, 820), new Vector2(700, 4), new Color(Ink.r, Ink.g, Ink.b, 0.12f));
+        window.m_txtScore = RunFigure(root.transform, "Score", "SCORE", 330f);
+        window.m_txtRings = RunFigure(root.transform, "Rings", "RINGS BROKEN", 750f);
         next = UiFactory.Button(root.transform, "Next", "NEXT LEVEL", new Vector2(540, 1380), new Vector2(600, 170), Accent, 80f);
         root.SetActive(false);
         return window;
+    }
+
+    /// <summary>One figure of the run on the level-complete card: a small caption over a big number.</summary>
+    private static Text RunFigure(Transform parent, string name, string caption, float x)
+    {
+        UiFactory.Label(parent, name + " caption", caption, new Vector2(x, 900), new Vector2(400, 60), 44f, new Color(Ink.r, Ink.g, Ink.b, 0.7f));
+        return UiFactory.Label(parent, name, "0", new Vector2(x, 1000), new Vector2(400, 130), 110f, Accent);
     }
 
     public static wndMessage Message(Transform canvas, out Button ok)
@@ -77,20 +88,49 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Settings", 0.45f);
         var settings = root.AddComponent<GameSettings>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 1000), Card, 60f);
-        UiFactory.Label(root.transform, "Caption", "SETTINGS", new Vector2(540, 520), new Vector2(800, 120), 90f, Ink);
-        sound = UiFactory.Button(root.transform, "Sound", "SOUND", new Vector2(540, 720), new Vector2(560, 140), Calm, 64f);
+        // BACK sits inside the card, with the card's margin below it.
+        UiFactory.Panel(root.transform, "Card", new Vector2(540, 920), new Vector2(860, 1120), Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "SETTINGS", new Vector2(540, 480), new Vector2(800, 120), 90f, Ink);
+        sound = UiFactory.Button(root.transform, "Sound", "SOUND", new Vector2(540, 690), new Vector2(640, 140), Calm, 64f);
         settings.m_sfxMute = sound.GetComponentInChildren<Text>()!;
-        settings.buttonFacebook = UiFactory.Button(root.transform, "Facebook", "FACEBOOK", new Vector2(540, 900), new Vector2(560, 120), Calm, 52f);
-        settings.buttonTwitter = UiFactory.Button(root.transform, "Twitter", "TWITTER", new Vector2(540, 1050), new Vector2(560, 120), Calm, 52f);
-        settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1200), new Vector2(560, 120),
+        // The caption moves left to make room for the switch on the right of the button.
+        var caption = settings.m_sfxMute.GetComponent<UiRect>()!;
+        caption.anchoredPosition = new Vector2(230, 70);
+        caption.sizeDelta = new Vector2(340, 140);
+        settings.m_sfxSwitch = SoundSwitch(sound.transform, new Vector2(515, 70));
+        settings.buttonFacebook = UiFactory.Button(root.transform, "Facebook", "FACEBOOK", new Vector2(540, 880), new Vector2(560, 120), Calm, 52f);
+        settings.buttonTwitter = UiFactory.Button(root.transform, "Twitter", "TWITTER", new Vector2(540, 1030), new Vector2(560, 120), Calm, 52f);
+        settings.buttonPrivacyPolicy = UiFactory.Button(root.transform, "Privacy", "PRIVACY POLICY", new Vector2(540, 1180), new Vector2(560, 120),
             Calm, 52f);
-        back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1340), new Vector2(360, 120), Accent, 60f);
+        back = UiFactory.Button(root.transform, "Back", "BACK", new Vector2(540, 1350), new Vector2(360, 120), Accent, 60f);
         settings.linkFacebook = "https://www.example.com/ringfall/facebook";
         settings.linkTwitter = "https://www.example.com/ringfall/twitter";
         settings.linkPrivacyPolicy = "https://www.example.com/ringfall/privacy";
         root.SetActive(false);
         return settings;
+    }
+
+    /// <summary>An on/off switch centred at <paramref name="center"/> of its parent; it takes no press, the button under it does.</summary>
+    private static OnOffSwitch SoundSwitch(Transform parent, Vector2 center)
+    {
+        var trackSize = new Vector2(190, 84);
+        var track = UiFactory.Panel(parent, "Switch", center, trackSize, OnOffSwitch.TrackOn, trackSize.Y / 2f);
+        track.raycastTarget = false;
+        var knob = UiFactory.Panel(track.transform, "Knob", Vector2.Zero, new Vector2(68, 68), Color.white, 34f);
+        knob.raycastTarget = false;
+        var label = UiFactory.Label(track.transform, "State", OnOffSwitch.OnText, Vector2.Zero, new Vector2(110, 70), 40f, Color.white);
+        label.raycastTarget = false;
+        var view = track.gameObject.AddComponent<OnOffSwitch>();
+        view.m_track = track;
+        view.m_knob = knob.GetComponent<UiRect>()!;
+        view.m_label = label;
+        float mid = trackSize.Y / 2f;
+        view.m_knobOff = new Vector2(mid, mid);
+        view.m_knobOn = new Vector2(trackSize.X - mid, mid);
+        view.m_labelOn = new Vector2(trackSize.X / 2f - 22f, mid);
+        view.m_labelOff = new Vector2(trackSize.X / 2f + 22f, mid);
+        view.Show(true);
+        return view;
     }
 
     /// <summary>The rating prompt: five stars, a rate control that starts disabled, and a close control.</summary>
@@ -101,11 +141,16 @@ public static class WindowLayouts
         UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 700), Card, 60f);
         UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 680), new Vector2(800, 100), 64f, Ink);
         var stars = UiFactory.FullScreen(root.transform, "Stars");
+        var starTexture = TextureFactory.Star();
         for (int i = 1; i <= 5; i++)
         {
             var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 860), new Vector2(110, 110),
                 new Color(1f, 0.78f, 0.15f, 1f));
-            star.GetComponent<Image>()!.color = new Color(1f, 1f, 1f, 0.36f);
+            // The star's colour only tints its gold picture, so a faded star still shows on the white card.
+            var image = star.GetComponent<Image>()!;
+            image.texture = starTexture;
+            image.cornerRadius = 0f;
+            image.color = new Color(1f, 1f, 1f, 0.36f);
             int count = i;
             star.onClick.AddListener(() => window.onClickRate(count));
         }

@@ -18,6 +18,8 @@ public sealed class GameSettings : Singleton<GameSettings>
     public bool lock60fps = true;
     public GameObject wndMainMenu = null!;
     public Text m_sfxMute = null!;
+    /// <summary>Beside the caption: the sound's state as a switch, read at a glance, not only from the dimming.</summary>
+    public OnOffSwitch m_sfxSwitch = null!;
 
     protected override void OnCreated()
     {
@@ -47,7 +49,12 @@ public sealed class GameSettings : Singleton<GameSettings>
         gameObject.SetActive(false);
     }
 
-    private void ShowMuteCaption() => m_sfxMute.color = PlayerData.Instance.IsSfxMuted() ? CaptionMuted : CaptionOn;
+    private void ShowMuteCaption()
+    {
+        bool muted = PlayerData.Instance.IsSfxMuted();
+        m_sfxMute.color = muted ? CaptionMuted : CaptionOn;
+        m_sfxSwitch.Show(!muted);
+    }
 
     private void OpenFacebook() => World.Current.App.OpenURL(linkFacebook);
 

@@ -103,20 +103,54 @@ public class MenuAndSettingsTests
         var settings = s.World.FindFirstObjectOfType<GameSettings>()!;
         Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
 
+        AssertSwitch(settings.m_sfxSwitch, on: true);
+
         s.Click(s.ButtonNamed("Sound"));
         Assert.Equal(1, s.Saved().GetInt("sfx_mute", 0));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
+        AssertSwitch(settings.m_sfxSwitch, on: false);
         Assert.True(SoundsMan.IsMuted);
         Assert.False(SoundsMan.Play("jump", 0f));
 
         s.Click(s.ButtonNamed("Back"));
         s.Click(s.ButtonNamed("Settings"));
         Assert.Equal(new Color(1f, 1f, 1f, 0.5f), settings.m_sfxMute.color);
+        AssertSwitch(settings.m_sfxSwitch, on: false);
 
         s.Click(s.ButtonNamed("Sound"));
         Assert.Equal(0, s.Saved().GetInt("sfx_mute", 1));
         Assert.Equal(GameSettings.CaptionOn, settings.m_sfxMute.color);
+        AssertSwitch(settings.m_sfxSwitch, on: true);
         Assert.False(SoundsMan.IsMuted);
+    }
+
+    /// <summary>The switch says the state in words and by where its knob sits, inside the sound button, beside the caption.</summary>
+    private static void AssertSwitch(OnOffSwitch view, bool on)
+    {
+        Assert.Equal(on ? OnOffSwitch.OnText : OnOffSwitch.OffText, view.m_label.text);
+        Assert.Equal(on ? OnOffSwitch.TrackOn : OnOffSwitch.TrackOff, view.m_track.color);
+        var track = view.m_track.GetComponent<UiRect>()!.GetCanvasRect();
+        var knob = view.m_knob.GetCanvasRect();
+        Assert.Equal(on, knob.center.X > track.center.X);
+        var button = view.transform.parent!.gameObject.GetComponent<UiRect>()!.GetCanvasRect();
+        var caption = view.transform.parent!.gameObject.GetComponentInChildren<Text>()!.GetComponent<UiRect>()!.GetCanvasRect();
+        Assert.True(button.Contains(track), "the switch sits on the sound button");
+        Assert.True(caption.xMax <= track.x, "the switch is beside the caption, not over it");
+    }
+
+    [Fact]
+    public void Every_control_of_the_settings_panel_sits_inside_its_card()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        s.Click(s.ButtonNamed("Settings"));
+        var settings = s.World.FindFirstObjectOfType<GameSettings>()!;
+        var card = settings.gameObject.GetComponentsInChildren<UiRect>().Single(r => r.gameObject.name == "Card").GetCanvasRect();
+        foreach (var button in settings.gameObject.GetComponentsInChildren<Button>())
+        {
+            var r = button.GetComponent<UiRect>()!.GetCanvasRect();
+            Assert.True(card.Contains(r) && r.yMax <= card.yMax - 30, $"{button.gameObject.name} at {r} is not well inside the card {card}");
+        }
     }
 
     [Fact]

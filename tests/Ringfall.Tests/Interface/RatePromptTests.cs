@@ -73,7 +73,7 @@ public class RatePromptTests
         var next = s.ButtonNamed("Next");
         Assert.NotSame(next, s.World.Ui.HitTest(next.GetComponent<UiRect>()!.GetCanvasRect().center));
 
-        s.Click(prompt.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
+        s.CloseRatePrompt();
         Assert.False(prompt.IsVisible);
         Assert.True(s.Ui.m_wndGameWin.IsVisible);
         s.Click(next);

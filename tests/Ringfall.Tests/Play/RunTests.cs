@@ -241,6 +241,36 @@ public class RunTests
     }
 
     [Fact]
+    public void The_level_complete_card_is_opaque_and_shows_under_its_text_the_run_s_points_and_rings()
+    {
+        using var s = new GameSession(level: 3);
+        s.Step();
+        // Points carried from the levels before: the card counts only this run's.
+        PlayerData.Instance.SetScore(40);
+        s.UseOpenTower(6);
+        s.StartPlaying();
+        s.Press();
+        s.StepUntil(() => s.Game.Finished, 120, "the finish");
+        s.Step();
+
+        var win = s.Ui.m_wndGameWin;
+        Assert.Equal("LEVEL 3\nCOMPLETED!", win.m_txtComplete.text);
+        Assert.Equal("6", win.m_txtRings.text);
+        Assert.Equal((PlayerData.Instance.GetScore() - 40).ToString(), win.m_txtScore.text);
+        Assert.True(PlayerData.Instance.GetScore() - 40 >= 6);
+        var card = win.gameObject.GetComponentsInChildren<Image>().Single(i => i.gameObject.name == "Card");
+        Assert.Equal(1f, card.color.a);
+        var cardRect = card.GetComponent<UiRect>()!.GetCanvasRect();
+        var caption = win.m_txtComplete.GetComponent<UiRect>()!.GetCanvasRect();
+        foreach (var figure in new[] { win.m_txtScore, win.m_txtRings })
+        {
+            var r = figure.GetComponent<UiRect>()!.GetCanvasRect();
+            Assert.True(cardRect.Contains(r), $"{figure.gameObject.name} on the card");
+            Assert.True(r.y >= caption.yMax, $"{figure.gameObject.name} under the caption");
+        }
+    }
+
+    [Fact]
     public void The_level_reached_is_stored_as_the_ball_lands_so_a_quit_on_the_card_resumes_there_and_next_raises_it_once()
     {
         using var s = Playing(openRings: 4, level: 3);

@@ -18,9 +18,8 @@ public class LargestLevelTests
         s.StepUntil(() => s.Game.Finished, 600, "the open tower finished");
         s.Release();
         s.StepUntil(() => s.Ui.m_wndGameWin.IsVisible, 300, "the level-complete window");
-        // The first finish at this level asks for a rating over the card: the player puts it off first.
-        var rate = s.World.FindFirstObjectOfType<WndRateUS>();
-        if (rate is not null) s.Click(rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
+        // The first finish from the rating level on asks for a rating over the card.
+        s.CloseRatePrompt();
         s.Click(s.ButtonNamed("Next"));
         s.Step(2);
 
