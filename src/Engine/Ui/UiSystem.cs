@@ -35,14 +35,16 @@ public sealed class UiSystem
     /// <summary>The live canvases in drawing order, each element after its parent and before its later siblings.</summary>
     public void CollectDrawOrder(List<GameObject> into)
     {
-        foreach (var canvas in _canvases) Collect(canvas.gameObject, into);
+        for (int i = 0; i < _canvases.Count; i++) Collect(_canvases[i].gameObject, into);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
     {
         if (!go.activeInHierarchy) return;
         into.Add(go);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, into);
+        // Indexed, not foreach: the list behind the interface would box its enumerator every frame.
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     /// <summary>The elements that may take presses, in drawing order: live ones, none on its way out.</summary>

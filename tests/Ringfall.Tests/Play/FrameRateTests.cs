@@ -17,31 +17,31 @@ public class FrameRateTests
         public string Summary => $"finished {Finished}, crashed {Crashed}, {Broken} rings broken";
     }
 
-    /// <summary>
-    /// A walled tower, with a fire meter that lights after two rings and burns for twelve seconds when
-    /// <paramref name="quickFire"/>; the finger goes down and up at the whole seconds of <paramref name="script"/>
-    /// (every frame rate here has a frame there), counted from the start of play.
-    /// </summary>
-    private static Outcome Play(int framesPerSecond, bool quickFire, params (int second, bool down)[] script) =>
-        Play(level: 10, ownTower: false, framesPerSecond, quickFire ? (1, 0.5f, 0.08f) : null, script);
-
-    /// <summary>
-    /// Level <paramref name="level"/>'s own tower, or a walled one of <see cref="Rings"/> rings; <paramref name="fire"/>
-    /// retunes the fire meter (rings before it charges, fill a ring, drain a second while burning).
-    /// </summary>
-    private static Outcome Play(int level, bool ownTower, int framesPerSecond, (int kills, float fill, float drain)? fire,
-        params (int second, bool down)[] script)
+    /// <summary>A walled tower of <see cref="Rings"/> rings; with <paramref name="quickFire"/> fire lights at the second ring and burns for twelve seconds.</summary>
+    private static GameSession WalledTower(bool quickFire)
     {
-        using var s = new GameSession(level: level, seed: level);
+        var s = new GameSession(level: 10, seed: 10);
         s.Step();
-        if (!ownTower) s.UseTower(new RoadSettings { length = Rings, startEmpty = 3, fillMain = 30, sectorFill = 60 });
-        if (fire is var (kills, fill, drain))
+        s.UseTower(new RoadSettings { length = Rings, startEmpty = 3, fillMain = 30, sectorFill = 60 });
+        if (quickFire)
         {
-            s.Game.FireMeter.m_killsToStart = kills;
-            s.Game.FireMeter.m_fillSpeed = fill;
-            s.Game.FireMeter.m_fireSpeed = drain;
+            s.Game.FireMeter.m_killsToStart = 1;
+            s.Game.FireMeter.m_fillSpeed = 0.5f;
+            s.Game.FireMeter.m_fireSpeed = 0.08f;
         }
         s.StartPlaying();
+        return s;
+    }
+
+    /// <summary>
+    /// Plays the session at <paramref name="framesPerSecond"/>: the finger goes down and up at the seconds of
+    /// <paramref name="script"/>, counted from the start of play (each a moment every frame rate here has a frame at),
+    /// and the run goes on two seconds after the last. Every frame checks the ball's line, the platform, the
+    /// standing rings and the count of breaks.
+    /// </summary>
+    private static Outcome Play(GameSession s, int framesPerSecond, params (float second, bool down)[] script)
+    {
+        using var _ = s;
         var rings = s.Rings();
         var finish = s.Road.m_objCore.GetComponentInChildren<FinishLine>()!;
         // Resting on the platform the ball's centre is a radius above its top; a burning ball sinks in for at most
@@ -49,13 +49,14 @@ public class FrameRateTests
         float onPlatform = finish.transform.position.Y + SceneLayout.SegmentTop + SceneLayout.BallRadius;
         float floor = onPlatform - s.Mover.m_velocity * Clock.FixedStep - 0.01f;
         var faults = new List<string>();
-        int end = (script[^1].second + 2) * framesPerSecond;
+        var at = script.Select(e => FrameAt(e.second, framesPerSecond)).ToArray();
+        int end = FrameAt(script[^1].second + 2f, framesPerSecond);
         for (int frame = 0; frame < end; frame++)
         {
-            foreach (var (second, down) in script)
+            for (int i = 0; i < script.Length; i++)
             {
-                if (second * framesPerSecond != frame) continue;
-                if (down) s.Press(); else s.Release();
+                if (at[i] != frame) continue;
+                if (script[i].down) s.Press(); else s.Release();
             }
             s.World.Step(1f / framesPerSecond);
             float t = (frame + 1f) / framesPerSecond;
@@ -72,53 +73,61 @@ public class FrameRateTests
         return new Outcome(s.Game.Finished, s.Mover.IsCrashed, s.Game.FiguresBroken, faults);
     }
 
+    private static int FrameAt(float second, int framesPerSecond)
+    {
+        int frame = (int)MathF.Round(second * framesPerSecond);
+        Assert.True(MathF.Abs(frame - second * framesPerSecond) < 1e-3f, $"no frame at {second} s at {framesPerSecond} frames a second");
+        return frame;
+    }
+
     private static void Note(List<string> faults, float t, string what)
     {
         if (faults.Count < 5) faults.Add($"{t:0.000} s: {what}");
     }
 
-    public static TheoryData<int> FrameRates => new() { 240, 144, 30, 15, 10 };
-
-    public static TheoryData<int, int> LevelsAndFrameRates()
-    {
-        var cases = new TheoryData<int, int>();
-        foreach (int level in new[] { 47, 55 })
-            foreach (int fps in new[] { 240, 60, 30, 15, 10 }) cases.Add(level, fps);
-        return cases;
-    }
-
-    /// <summary>
-    /// On these towers the ball, held, grazes a wall in the step whose break lights fire mode: the wall pushed the
-    /// still solid ball aside, and once burning nothing stopped it drifting out of the tower past its rings.
-    /// </summary>
     [Theory]
-    [MemberData(nameof(LevelsAndFrameRates))]
-    public void A_ball_that_catches_fire_against_a_wall_falls_on_down_the_tower_at_any_frame_rate(int level, int framesPerSecond)
-    {
-        (int, bool)[] script = [(1, true), (7, false)];
-        var run = Play(level, ownTower: true, framesPerSecond, fire: (2, 0.2f, 0.15f), script);
-        Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
-    }
-
-    [Theory]
-    [MemberData(nameof(FrameRates))]
+    [InlineData(240)]
+    [InlineData(144)]
+    [InlineData(30)]
+    [InlineData(15)]
+    [InlineData(10)]
     public void A_burning_ball_smashes_every_ring_once_and_lands_on_the_platform_at_any_frame_rate(int framesPerSecond)
     {
-        (int, bool)[] script = [(1, true), (9, false)];
-        var run = Play(framesPerSecond, quickFire: true, script);
+        var run = Play(WalledTower(quickFire: true), framesPerSecond, (1f, true), (9f, false));
         Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
         Assert.True(run.Finished && !run.Crashed && run.Broken == Rings, run.Summary);
     }
 
     [Theory]
-    [MemberData(nameof(FrameRates))]
+    [InlineData(240)]
+    [InlineData(144)]
+    [InlineData(30)]
+    [InlineData(15)]
+    [InlineData(10)]
     public void Short_holds_and_a_long_one_into_a_wall_come_out_as_at_sixty_frames_a_second(int framesPerSecond)
     {
-        (int, bool)[] script = [(1, true), (2, false), (3, true), (4, false), (5, true), (9, false)];
-        var reference = Play(60, quickFire: false, script);
-        var run = Play(framesPerSecond, quickFire: false, script);
+        (float, bool)[] script = [(1f, true), (2f, false), (3f, true), (4f, false), (5f, true), (9f, false)];
+        var reference = Play(WalledTower(quickFire: false), 60, script);
+        var run = Play(WalledTower(quickFire: false), framesPerSecond, script);
         Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
         Assert.True(reference.Faults.Count == 0, "at 60 frames a second: " + string.Join("\n", reference.Faults));
         Assert.Equal(reference.Summary, run.Summary);
+    }
+
+    /// <summary>
+    /// The held ball grazes a wall in the step whose break lights fire mode: the wall pushed the still solid ball
+    /// aside, and once burning nothing stopped it drifting out of the tower, past its rings and the platform.
+    /// </summary>
+    [Theory]
+    [InlineData(240)]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(15)]
+    [InlineData(10)]
+    public void A_ball_that_catches_fire_against_a_wall_falls_on_down_the_tower_at_any_frame_rate(int framesPerSecond)
+    {
+        var run = Play(GrazingTower.Start(fireOnThatBreak: true), framesPerSecond, (36 / 60f, true), (4f, false));
+        Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
+        Assert.True(run.Finished && !run.Crashed, run.Summary);
     }
 }
