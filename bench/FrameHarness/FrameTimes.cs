@@ -1,27 +1,60 @@
 namespace Ringfall.FrameHarness;
 
-/// <summary>Each measured frame's CPU time on the frame's thread, the process's CPU time and the wall time, in nanoseconds.</summary>
+/// <summary>
+/// Each measured frame's wall time (what a player sees), CPU time on the frame's thread, the
+/// process's CPU time (with software rendering the rasterizer's helper threads too), in
+/// nanoseconds, and the managed bytes the frame's thread allocated.
+/// </summary>
 public sealed class FrameTimes(int frames)
 {
     private readonly long[] _thread = new long[frames], _process = new long[frames], _wall = new long[frames];
-    private long _t, _p, _w;
+    private readonly long[] _allocated = new long[frames];
+    private long _t, _p, _w, _a, _totalStart, _totalEnd;
+    private int _count;
+
+    public int Count => _count;
+
+    public int Capacity => _wall.Length;
 
     public void Begin()
     {
         _t = CpuClock.Thread();
         _p = CpuClock.Process();
+        _a = GC.GetAllocatedBytesForCurrentThread();
         _w = CpuClock.Wall();
+        if (_count == 0) _totalStart = _w;
     }
 
     public void End(int index)
     {
+        _totalEnd = CpuClock.Wall();
+        _wall[index] = _totalEnd - _w;
+        _allocated[index] = GC.GetAllocatedBytesForCurrentThread() - _a;
         _thread[index] = CpuClock.Thread() - _t;
         _process[index] = CpuClock.Process() - _p;
-        _wall[index] = CpuClock.Wall() - _w;
+        _count = Math.Max(_count, index + 1);
     }
 
-    public FrameStats Cpu => FrameStats.Of(_thread);
+    public FrameStats Wall => FrameStats.Of(_wall.AsSpan(0, _count).ToArray());
 
-    public override string ToString() =>
-        $"CPU {FrameStats.Of(_thread)}; process CPU {FrameStats.Of(_process)}; wall {FrameStats.Of(_wall)}";
+    public FrameStats Cpu => FrameStats.Of(_thread.AsSpan(0, _count).ToArray());
+
+    public FrameStats Process => FrameStats.Of(_process.AsSpan(0, _count).ToArray());
+
+    /// <summary>Frames a second over the whole measured stretch.</summary>
+    public double FramesPerSecond => _count == 0 ? 0 : _count / ((_totalEnd - _totalStart) / 1e9);
+
+    /// <summary>Frames that allocated nothing, and the most one frame allocated.</summary>
+    public (int quiet, long most) Allocation()
+    {
+        var span = _allocated.AsSpan(0, _count);
+        int quiet = 0;
+        long most = 0;
+        foreach (long bytes in span)
+        {
+            if (bytes == 0) quiet++;
+            most = Math.Max(most, bytes);
+        }
+        return (quiet, most);
+    }
 }

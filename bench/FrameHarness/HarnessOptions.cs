@@ -11,11 +11,21 @@ public sealed record HarnessOptions
           --frames N     frames measured, of the game and of the bare program each (default 1200)
           --warmup N     frames run before them and not counted: compiling, first uploads (default 60)
           --replay FILE  the run to play (default: the built-in player's run of level 40, seed 7, recorded first)
+          --size WxH     the window's size in pixels (default 540x960; 1080x1920 for a tall phone's)
+          --quality N    open as after a start that stored quality level N (0 Low, 1 Medium, 2 High with
+                         multisampling); default: as at a first start, the renderer decides
+          --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
+          --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
         """;
 
     public int Frames { get; init; } = 1200;
     public int Warmup { get; init; } = 60;
     public string? Replay { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public int? Quality { get; init; }
+    public bool FixedView { get; init; }
+    public int? LowerTo { get; init; }
 
     /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
     public static HarnessOptions? Parse(string[] args, out string? error)
@@ -31,6 +41,12 @@ public sealed record HarnessOptions
                 case "--frames" when number && n > 0: options = options with { Frames = n }; break;
                 case "--warmup" when number: options = options with { Warmup = n }; break;
                 case "--replay" when value is not null: options = options with { Replay = value }; break;
+                case "--size" when TrySize(value, out int w, out int h): options = options with { Width = w, Height = h }; break;
+                case "--quality" when number && n <= 2: options = options with { Quality = n }; break;
+                case "--lower-to" when number && n <= 2: options = options with { LowerTo = n }; break;
+                case "--fixed-view":
+                    options = options with { FixedView = true };
+                    continue;
                 default:
                     error = $"cannot read '{args[i]}'";
                     return null;
@@ -38,5 +54,14 @@ public sealed record HarnessOptions
             i++;
         }
         return options;
+    }
+
+    private static bool TrySize(string? value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width) && width >= 180
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height) && height >= 320;
     }
 }

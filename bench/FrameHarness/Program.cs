@@ -6,9 +6,10 @@ namespace Ringfall.FrameHarness;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/FrameHarness -- --frames 1200`: the real game in the window
-/// for a fixed replay, then a bare Raylib program drawing the same meshes with the same textures and
-/// camera, frame for frame, in the same window; the median and 99th percentile frame CPU time of both
-/// and their ratio, the last line "frame ratio game/bare: 1.07 (median), 1.12 (p99)".
+/// for a fixed replay, taking turns with a bare Raylib-cs reference scene (300 textured, lit ring sectors) in the
+/// same window; wall-clock and CPU frame times of both, and last the frame rates and their ratio:
+/// "window fps game/reference: X / Y = R (median frame), P (p99 frame)", R and P the game's frame
+/// time over the reference's (at most 1: the game is as fast as the reference).
 /// </summary>
 public static class Program
 {
@@ -49,22 +50,37 @@ public static class Program
         }
         Console.WriteLine(Invariant($"replay: level {replay.Level}, seed {replay.Seed}, {replay.EndFrame} frames; {options.Warmup} warm-up frames, then {options.Frames} measured"));
 
-        using var window = GameWindow.TryOpen(new WindowSettings { VSync = false }, out string reason);
+        var settings = new WindowSettings { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView };
+        using var window = GameWindow.TryOpen(settings, out string reason);
         if (window is null)
         {
             Console.Error.WriteLine($"frame harness: no window: {reason}");
             return 2;
         }
-        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames);
-        var bare = new BareProgram().Run(game.Scenes);
+        using var scene = new ReferenceScene(options.Frames);
+        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, ShippedFrames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo);
+        var reference = scene.Times;
 
-        var gameStats = game.Times.Cpu;
-        var bareStats = bare.Cpu;
-        Console.WriteLine($"game: {game.Times}");
-        Console.WriteLine($"bare: {bare}");
-        Console.WriteLine(Invariant($"frame ratio game/bare: {gameStats.Median / bareStats.Median:0.00} (median), {gameStats.P99 / bareStats.P99:0.00} (p99)"));
+        Console.WriteLine(Invariant($"window: {window.Width} x {window.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampled ? "4x" : "off")}, quality {game.Quality}, 3D view at {window.ViewScale * 100:0} % of the window's size; last frame drew {window.MeshesInLastFrame.drawn} meshes, left out {window.MeshesInLastFrame.leftOut} outside the view"));
+        Console.WriteLine(Invariant($"game: in play in {game.Playing} of {game.Times.Count} measured frames; drawing allocated nothing in {game.DrawAllocation.quiet} of them (at most {game.DrawAllocation.most} B)"));
+        Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over {game.Shipped.Count} frames"));
+        Print("game", game.Times);
+        Print("reference", reference);
+        var (g, r) = (game.Times.Cpu, reference.Cpu);
+        Console.WriteLine(Invariant($"CPU of the frame's thread game/reference: {g.Median / r.Median:0.00} (median), {g.P99 / r.P99:0.00} (p99)"));
+        var (gw, rw) = (game.Times.Wall, reference.Wall);
+        Console.WriteLine(Invariant($"window fps game/reference: {1000 / gw.Median:0.0} / {1000 / rw.Median:0.0} = {gw.Median / rw.Median:0.00} (median frame), {gw.P99 / rw.P99:0.00} (p99 frame)"));
         return 0;
     }
+
+    /// <summary>Game and reference take turns every this many frames.</summary>
+    private const int TurnFrames = 10;
+
+    /// <summary>Frames measured at the game's own frame cap, for the rate a player gets.</summary>
+    private const int ShippedFrames = 300;
+
+    private static void Print(string name, FrameTimes times) =>
+        Console.WriteLine($"{name}: wall {times.Wall}; CPU {times.Cpu}; process CPU {times.Process}");
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Ringfall.FrameHarness;
 
-/// <summary>Without a display, the harness starts itself again under xvfb-run, on a virtual screen.</summary>
+/// <summary>Without a display, the harness starts itself again under xvfb-run, on a virtual screen big enough for a 1080 × 1920 window.</summary>
 public static class VirtualScreen
 {
     private const string Marker = "RINGFALL_HARNESS_ON_XVFB";
@@ -17,7 +17,7 @@ public static class VirtualScreen
         if (xvfb is null) return null;
 
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24" }) info.ArgumentList.Add(a);
+        foreach (var a in new[] { "-a", "-s", "-screen 0 2048x2048x24" }) info.ArgumentList.Add(a);
         string self = Environment.ProcessPath!;
         info.ArgumentList.Add(self);
         if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(VirtualScreen).Assembly.Location);

@@ -1,5 +1,6 @@
 using Engine;
 using Ringfall.Host;
+using Ringfall.Scene;
 
 namespace Ringfall.Bench;
 
@@ -14,6 +15,10 @@ public sealed class BenchGame : IDisposable
 
     public BenchGame(int level, int seed = 1)
     {
+        // A player who accepted the privacy policy at an earlier start: no consent screen covers Play.
+        var stored = new SettingsStore(_folder);
+        stored.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        stored.Save();
         World = GameStart.Create(new HostOptions { Headless = true, DataDir = _folder, Level = level, Seed = seed });
         World.Step(Frame);
     }
@@ -25,13 +30,24 @@ public sealed class BenchGame : IDisposable
         for (int i = 0; i < frames; i++) World.Step(Frame);
     }
 
-    /// <summary>From the menu into play through the Play button, as a finger would.</summary>
+    /// <summary>From the menu into play through the Play button, as a finger would; fails when no run is going then.</summary>
     public void StartPlaying()
     {
         World.Input.PointerDown(new(540, 1380));
         Step();
         World.Input.PointerUp(new(540, 1380));
         Step();
+        RequireRunGoing();
+    }
+
+    /// <summary>A run is going: the tap panel takes presses, the ball neither crashed nor finished.</summary>
+    public bool RunGoing => Game.tapPanel.activeInHierarchy && !Game.m_ballMover.IsCrashed && !Game.Finished;
+
+    /// <summary>Stops the benchmark with the reason when the game it measures is not in play (a screen over it, a crash).</summary>
+    public void RequireRunGoing()
+    {
+        if (!RunGoing)
+            throw new InvalidOperationException("the benchmark's game is not in play (the menu or a window is up, or the ball crashed)");
     }
 
     public void Dispose()

@@ -17,10 +17,16 @@ public class PlayFrameBenchmark
         _game = new BenchGame(level: 70);
         _game.StartPlaying();
         _game.Step(600);   // past the first frames, the menu's tweens and the first touch-downs
+        _game.RequireRunGoing();
     }
 
     [GlobalCleanup]
-    public void TearDown() => _game.Dispose();
+    public void TearDown()
+    {
+        // Still bouncing after every measured frame: the figures are of play, not of a menu.
+        _game.RequireRunGoing();
+        _game.Dispose();
+    }
 
     [Benchmark(Description = "a frame of play, ball bouncing (level 70, 200 rings)")]
     public void Frame() => _game.Step();

@@ -28,10 +28,20 @@ public sealed class GameWindow : IDisposable
     private bool _disposed;
 
     private readonly TraceLogLevel _traceLevel;
+    private readonly ViewTarget _view = new();
+    private readonly ViewGovernor _governor = new();
+    private bool _adaptViewSize;
+    private readonly int _startLevel;
+    private int? _storedLevel;
+    private bool _levelSet;
 
-    private GameWindow(TraceLogLevel traceLevel)
+    private GameWindow(TraceLogLevel traceLevel, string renderer, bool multisampled, int startLevel)
     {
         _traceLevel = traceLevel;
+        Renderer = renderer;
+        SoftwareRenderer = RendererName.IsSoftware(renderer);
+        Multisampled = multisampled;
+        _startLevel = startLevel;
         // Esc belongs to the game (it backs out of windows); closing the window quits.
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
@@ -44,6 +54,9 @@ public sealed class GameWindow : IDisposable
     /// one that refuses). Raylib is not touched at all when the display check fails. When the
     /// display answers but Raylib's start fails inside InitWindow (no OpenGL there, say),
     /// <paramref name="cannotOpen"/> hears why and gives the code the process ends with.
+    /// Multisampling is fixed when the window opens, so it is asked for only where it is
+    /// affordable: at a stored High level, or at the first start on a renderer that is not
+    /// software (found out in a window without it, which then opens again with it).
     /// </summary>
     public static GameWindow? TryOpen(WindowSettings settings, out string reason, Func<string, int>? cannotOpen = null)
     {
@@ -52,18 +65,63 @@ public sealed class GameWindow : IDisposable
         if (display is null) return null;
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
+        var onFailure = cannotOpen ?? CannotOpen;
+        bool multisampled = settings.Antialiasing && settings.Quality == QualitySettings.High;
+        if (!Open(settings, multisampled, onFailure))
+        {
+            reason = "the display would not open a window with OpenGL 3.3";
+            return null;
+        }
+        string renderer = RendererName.Read();
+        int level = settings.Quality ?? (RendererName.IsSoftware(renderer) ? QualitySettings.Medium : QualitySettings.High);
+        if (settings.Quality is null && level == QualitySettings.High && settings.Antialiasing)
+        {
+            RL.CloseWindow();
+            multisampled = Open(settings, multisample: true, onFailure);
+            // A driver that refuses the multisampled window still gets the plain one.
+            if (!multisampled && !Open(settings, multisample: false, onFailure))
+            {
+                reason = "the display would not open a window with OpenGL 3.3";
+                return null;
+            }
+        }
+        if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
+        return new GameWindow(traceLevel, renderer, multisampled, level) { _adaptViewSize = settings.AdaptViewSize };
+    }
+
+    private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
+    {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (settings.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
-        WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen ?? CannotOpen);
-        if (RL.IsWindowReady())
+        WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen);
+        return RL.IsWindowReady();
+    }
+
+    /// <summary>The OpenGL renderer's name as its driver gives it ("" where it cannot be read).</summary>
+    public string Renderer { get; }
+
+    /// <summary>The renderer draws in software: the 3D view keeps to a pixel budget.</summary>
+    public bool SoftwareRenderer { get; }
+
+    /// <summary>The window was opened with 4× multisampling (smooth edges).</summary>
+    public bool Multisampled { get; }
+
+    /// <summary>The share of the window's width the 3D view was last drawn at (1: full resolution).</summary>
+    public float ViewScale { get; private set; } = 1f;
+
+    /// <summary>Opaque meshes the last frame drew, and those it left out as wholly outside the view.</summary>
+    public (int drawn, int leftOut) MeshesInLastFrame => (_scene.DrawnMeshes, _scene.CulledMeshes);
+
+    /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off and on.</summary>
+    public bool VSync
+    {
+        set
         {
-            if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
-            return new GameWindow(traceLevel);
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        reason = "the display would not open a window with OpenGL 3.3";
-        return null;
     }
 
     private static int CannotOpen(string reason)
@@ -123,6 +181,8 @@ public sealed class GameWindow : IDisposable
         var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
         float dt = _frameClock.IsRunning ? (float)_frameClock.Elapsed.TotalSeconds : 1f / 60f;
         _frameClock.Restart();
+        // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
+        if (SoftwareRenderer && _adaptViewSize) _governor.Frame(dt);
 
         var app = world.App;
         if (app.TargetFrameRate != _appliedFrameRate)
@@ -132,6 +192,7 @@ public sealed class GameWindow : IDisposable
         }
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
+        KeepQualityLevel(world);
         if (ReadsInput) ReadInput(world);
         return dt;
     }
@@ -154,9 +215,7 @@ public sealed class GameWindow : IDisposable
         _audio?.Update();
 
         RL.BeginDrawing();
-        var background = world.Scene3D.MainCamera?.backgroundColor ?? Color.black;
-        RL.ClearBackground(background.ToRaylib());
-        _scene.Draw(world.Scene3D);
+        DrawView(world.Scene3D);
         _canvas.Draw(world.Ui, Width, Height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
@@ -165,6 +224,46 @@ public sealed class GameWindow : IDisposable
         RL.EndDrawing();
 
         if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
+    }
+
+    /// <summary>The 3D view: straight into the window, or through the view target at the size the level and renderer allow.</summary>
+    private void DrawView(Scene3D scene)
+    {
+        var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
+        int level = QualitySettings.GetQualityLevel();
+        int width = Width, height = Height;
+        float scale = MathF.Min(ViewResolution.Scale(level, SoftwareRenderer, width, height), _governor.Scale);
+        ViewScale = scale;
+        if (!ViewResolution.Offscreen(scale, level, Multisampled))
+        {
+            RL.ClearBackground(background);
+            _scene.Draw(scene, width / (float)Math.Max(1, height));
+            return;
+        }
+        _view.Begin((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
+        RL.ClearBackground(background);
+        _scene.Draw(scene, _view.Width / (float)_view.Height);
+        _view.End();
+        _view.Present(width, height);
+    }
+
+    /// <summary>
+    /// At the first frame the level the window opened for comes into force; from then on the
+    /// level in force (the frame-rate probe may lower it) is stored for the next start.
+    /// </summary>
+    private void KeepQualityLevel(World world)
+    {
+        if (!_levelSet)
+        {
+            _levelSet = true;
+            QualitySettings.SetQualityLevel(_startLevel);
+            _storedLevel = QualitySettings.Stored(world.Settings);
+        }
+        int level = QualitySettings.GetQualityLevel();
+        if (level == _storedLevel) return;
+        _storedLevel = level;
+        world.Settings.SetInt(QualitySettings.StoredKey, level);
+        world.Settings.Save();
     }
 
     private static CanvasTransform InputCanvas(UiSystem ui)
@@ -207,6 +306,7 @@ public sealed class GameWindow : IDisposable
         }
         _audio?.Dispose();
         _scene.Dispose();
+        _view.Dispose();
         _fonts.Dispose();
         _gpu.Dispose();
         RL.CloseWindow();

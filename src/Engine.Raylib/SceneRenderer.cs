@@ -5,7 +5,8 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws the world's 3D scene from its main camera: meshes with the lit shader, sprites
+/// Draws the world's 3D scene from its main camera: meshes with the lit shader (nearest first,
+/// none that stands wholly outside the view), sprites
 /// as flat unlit quads, then particles and trails as camera-facing quads that blend
 /// without writing depth. One material is shared by every draw; only its colour and
 /// texture change between them.
@@ -28,24 +29,39 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _shader.Shader;
     }
 
-    public void Draw(Scene3D scene)
+    // The opaque meshes of a frame, nearest first; kept between frames so drawing allocates nothing.
+    private float[] _depths = new float[512];
+    private int[] _order = new int[512];
+    private MeshRenderer[] _visible = new MeshRenderer[512];
+    private Matrix4x4[] _worlds = new Matrix4x4[512];
+    private GpuMesh[] _gpuMeshes = new GpuMesh[512];
+    private int _visibleCount;
+
+    /// <summary>Opaque meshes drawn in the last frame, and those left out as wholly outside the view.</summary>
+    public int DrawnMeshes => _visibleCount;
+    public int CulledMeshes { get; private set; }
+
+    /// <summary>Draws the scene into the current target, whose width over height is <paramref name="aspect"/>.</summary>
+    public void Draw(Scene3D scene, float aspect)
     {
         var camera = scene.MainCamera;
         if (camera is null) return;
         var view = ViewOf(camera);
+        float near = Math.Max(camera.nearClipPlane, 0.001f), far = Math.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f);
 
         // A scene without a light still gets the default sun, so solid shapes read as solid.
         var light = scene.MainLight;
         if (light is not null) _shader.SetLight(light.direction, light.color, light.ambient);
         else _shader.SetLight(DefaultSun, Color.white, DefaultAmbient);
 
-        Rlgl.SetClipPlanes(Math.Max(camera.nearClipPlane, 0.001f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f));
+        Rlgl.SetClipPlanes(near, far);
         RL.BeginMode3D(view);
 
         var renderers = scene.Renderers;
         _shader.SetTiling(Vector2.One);
-        for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i] is MeshRenderer mesh) DrawMesh(mesh);
+        var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far);
+        CollectVisible(renderers, volume);
+        for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
         // Sprites show from both sides, like the backdrop seen from any angle.
         Rlgl.DisableBackfaceCulling();
@@ -58,8 +74,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(view.Target - view.Position, view.Up));
         var up = Vector3.Normalize(view.Up);
         bool fewer = QualitySettings.GetQualityLevel() == 0;
-        foreach (var particles in scene.ParticleSystems) DrawParticles(particles, right, up, fewer);
-        foreach (var trail in scene.Trails) DrawTrail(trail, view.Position);
+        // Indexed loops: a foreach over the read-only lists would allocate an enumerator every frame.
+        var systems = scene.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++) DrawParticles(systems[i], right, up, fewer);
+        var trails = scene.Trails;
+        for (int i = 0; i < trails.Count; i++) DrawTrail(trails[i], view.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -77,16 +96,60 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new Camera3D(position, position + forward, up, Math.Clamp(camera.fieldOfView, 1f, 179f), CameraProjection.Perspective);
     }
 
-    private void DrawMesh(MeshRenderer renderer)
+    /// <summary>
+    /// The opaque meshes that may show, nearest first: a software renderer then rejects the pixels
+    /// of the rings hidden behind nearer ones before shading them. Meshes wholly outside the view
+    /// (the tower's rings far below it) are not drawn.
+    /// </summary>
+    private void CollectVisible(IReadOnlyList<Renderer> renderers, ViewVolume volume)
     {
-        var mesh = renderer.mesh;
-        if (mesh is null) return;
-        var gpu = _gpu.Mesh(mesh);
-        if (gpu is null) return;
-        var material = renderer.sharedMaterial;
+        int n = 0, culled = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { mesh: { } mesh } renderer) continue;
+            var gpu = _gpu.Mesh(mesh);
+            if (gpu is null) continue;
+            var world = renderer.transform.localToWorldMatrix;
+            var centre = Vector3.Transform(gpu.Centre, world);
+            float radius = gpu.Radius * LargestScale(world);
+            if (!volume.Sees(centre, radius))
+            {
+                culled++;
+                continue;
+            }
+            if (n == _visible.Length) Grow();
+            _visible[n] = renderer;
+            _worlds[n] = world;
+            _gpuMeshes[n] = gpu;
+            _depths[n] = volume.Depth(centre);
+            _order[n] = n;
+            n++;
+        }
+        Array.Sort(_depths, _order, 0, n);
+        _visibleCount = n;
+        CulledMeshes = culled;
+    }
+
+    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
+        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
+        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+
+    private void Grow()
+    {
+        int size = _visible.Length * 2;
+        Array.Resize(ref _visible, size);
+        Array.Resize(ref _worlds, size);
+        Array.Resize(ref _gpuMeshes, size);
+        Array.Resize(ref _depths, size);
+        Array.Resize(ref _order, size);
+    }
+
+    private void DrawMesh(int index)
+    {
+        var material = _visible[index].sharedMaterial;
         _shader.SetLit(material?.lit ?? true);
         SetSurface(material?.color ?? Color.white, material?.mainTexture);
-        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(renderer.transform.localToWorldMatrix));
+        RL.DrawMesh(_gpuMeshes[index].Mesh, _material, Matrix4x4.Transpose(_worlds[index]));
     }
 
     private void DrawSprite(SpriteRenderer sprite)
@@ -195,3 +258,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose() => _shader.Dispose();
 }
+

@@ -5,12 +5,15 @@ using RL = Raylib_cs.Raylib;
 namespace Engine.Raylib;
 
 /// <summary>Draws text labels line by line at the canvas scale, aligned in their rectangle and centred vertically.</summary>
-internal sealed class TextPainter(FontLibrary fonts)
+internal sealed unsafe class TextPainter(FontLibrary fonts)
 {
     /// <summary>Line advance as a share of the font size.</summary>
     private const float LineHeight = 1.15f;
 
-    private static readonly char[] LineBreaks = ['\n'];
+    /// <summary>Texts kept split; past this many (a score counting up makes a new text each step) the cache starts again.</summary>
+    private const int MaxKept = 256;
+
+    private readonly Dictionary<string, TextLines> _split = new(StringComparer.Ordinal);
 
     public void Draw(Text label, Engine.Rect box, float scale, float alpha)
     {
@@ -23,23 +26,36 @@ internal sealed class TextPainter(FontLibrary fonts)
         var font = label.bold ? fonts.Bold : fonts.Regular;
         // Raylib's built-in font is tight: give it the spacing it is drawn with by default.
         float spacing = fonts.IsBuiltIn(font) ? size / 10f : 0f;
-        var lines = label.text.Replace("\r", "").Split(LineBreaks);
+        var lines = LinesOf(label.text).Lines;
         float advance = size * LineHeight;
         float y = box.y + (box.height - advance * lines.Length) * 0.5f + (advance - size) * 0.5f;
         foreach (var line in lines)
         {
-            if (line.Length > 0)
+            if (line.Length > 1)
             {
-                float width = RL.MeasureTextEx(font, line, size, spacing).X;
-                float x = label.alignment switch
+                fixed (byte* bytes = line)
                 {
-                    TextAlign.Left => box.x,
-                    TextAlign.Right => box.xMax - width,
-                    _ => box.x + (box.width - width) * 0.5f,
-                };
-                RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                    var text = (sbyte*)bytes;
+                    float width = RL.MeasureTextEx(font, text, size, spacing).X;
+                    float x = label.alignment switch
+                    {
+                        TextAlign.Left => box.x,
+                        TextAlign.Right => box.xMax - width,
+                        _ => box.x + (box.width - width) * 0.5f,
+                    };
+                    RL.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                }
             }
             y += advance;
         }
+    }
+
+    private TextLines LinesOf(string text)
+    {
+        if (_split.TryGetValue(text, out var lines)) return lines;
+        if (_split.Count >= MaxKept) _split.Clear();
+        lines = TextLines.Split(text);
+        _split[text] = lines;
+        return lines;
     }
 }

@@ -64,7 +64,8 @@ public static class Program
             using (folderLock) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
         }
 
-        using var window = GameWindow.TryOpen(new WindowSettings { Icon = GameIcon.Paint() }, out string reason, why => CannotOpenWindow(why, stderr));
+        var settings = new WindowSettings { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
+        using var window = GameWindow.TryOpen(settings, out string reason, why => CannotOpenWindow(why, stderr));
         if (window is null) return CannotOpenWindow(reason, stderr);
         // Taken once the window is open: a start that cannot open one leaves the data folder alone.
         if (!TakeDataFolder(options, stderr, out folderLock)) return ExitUsage;
@@ -154,6 +155,14 @@ public static class Program
         run.Close(frames);
         world.Settings.Save();
         return run.Ok ? ExitOk : AutoplaySession.ExitBadFile;
+    }
+
+    /// <summary>The quality level the window settled on at the last start in this data folder, or null at the first.</summary>
+    private static int? StoredQuality(HostOptions options)
+    {
+        // Only read: a game that cannot open its window leaves no data folder behind.
+        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
     }
 
     /// <summary>The level the player starts on without --levels: --level, else the stored one.</summary>

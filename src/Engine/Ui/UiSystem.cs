@@ -35,14 +35,16 @@ public sealed class UiSystem
     /// <summary>The live canvases in drawing order, each element after its parent and before its later siblings.</summary>
     public void CollectDrawOrder(List<GameObject> into)
     {
-        foreach (var canvas in _canvases) Collect(canvas.gameObject, into);
+        for (int i = 0; i < _canvases.Count; i++) Collect(_canvases[i].gameObject, into);
     }
 
     private static void Collect(GameObject go, List<GameObject> into)
     {
         if (!go.activeInHierarchy) return;
         into.Add(go);
-        foreach (var child in go.transform.Children) Collect(child.gameObject, into);
+        // Indexed, not foreach: the list behind the interface would box its enumerator every frame.
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
     }
 
     /// <summary>The elements that may take presses, in drawing order: live ones, none on its way out.</summary>
@@ -68,11 +70,28 @@ public sealed class UiSystem
             var go = _hitOrder[i];
             if (!TakesPresses(go)) continue;
             var rect = go.GetComponent<UiRect>();
-            if (rect is null || !rect.GetCanvasRect().Contains(point)) continue;
-            return ReceiverFor(go);
+            if (rect is null) continue;
+            var area = rect.GetCanvasRect();
+            if (area.Contains(point)) return ReceiverFor(go);
+            // A press in the bars beside the canvas counts at the nearest canvas edge, but only
+            // a panel that reaches the window's edges takes it; anything else there stops it.
+            var bounds = CanvasBounds(go);
+            if (bounds.Contains(point) || !area.Contains(Clamp(point, bounds))) continue;
+            var receiver = ReceiverFor(go);
+            return receiver is PressTarget { reachesWindowEdges: true } ? receiver : null;
         }
         return null;
     }
+
+    private static Rect CanvasBounds(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas) return new Rect(0, 0, canvas.referenceWidth, canvas.referenceHeight);
+        return new Rect(0, 0, 1080, 1920);
+    }
+
+    private static Vector2 Clamp(Vector2 point, Rect bounds) =>
+        new(Math.Clamp(point.X, bounds.x, bounds.xMax), Math.Clamp(point.Y, bounds.y, bounds.yMax));
 
     private static bool TakesPresses(GameObject go)
     {

@@ -24,7 +24,7 @@ public static class RingTemplates
         part.AddComponent<FigurePart>();
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.mesh = MeshBuilder.RingSegment(SceneLayout.RingInnerRadius, SceneLayout.RingOuterRadius, start, sweep,
-            SceneLayout.SegmentBottom, SceneLayout.SegmentTop, SceneLayout.SegmentBevel, 12);
+            SceneLayout.SegmentBottom, SceneLayout.SegmentTop, SceneLayout.SegmentBevel, ArcSteps(sweep));
         renderer.sharedMaterial = new Material("segment");
         var collider = part.AddComponent<SegmentCollider>();
         collider.isTrigger = true;
@@ -40,4 +40,11 @@ public static class RingTemplates
 
         return ring;
     }
+
+    /// <summary>
+    /// Straight pieces along a segment's arc: one every 6° keeps the outer edge within half a pixel
+    /// of the true circle in the window, with 40 % fewer vertices than 12 pieces a segment (a
+    /// software renderer shades every vertex of the 300 segments in view on one thread).
+    /// </summary>
+    public static int ArcSteps(float sweepDegrees) => Math.Max(2, (int)MathF.Ceiling(sweepDegrees / 6f));
 }
