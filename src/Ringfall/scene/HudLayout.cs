@@ -22,9 +22,9 @@ public static class HudLayout
         bar.fillAmount = 0f;
         UiFactory.Panel(core.transform, "Level now", new Vector2(200, 150), new Vector2(110, 110), Color.white, 55f);
         UiFactory.Panel(core.transform, "Level next", new Vector2(880, 150), new Vector2(110, 110), Color.white, 55f);
-        var numL = UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white);
-        var numR = UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white);
-        var score = UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white);
+        var numL = UiFactory.OverScene(UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white));
+        var numR = UiFactory.OverScene(UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white));
+        var score = UiFactory.OverScene(UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white));
 
         var circle = UiFactory.Element(root.transform, "Fire bar", new Vector2(540, 1620), new Vector2(170, 170));
         var circleBack = circle.AddComponent<Image>();
