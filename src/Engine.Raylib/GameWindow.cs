@@ -17,6 +17,8 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private readonly RaylibInput _input = new(new RaylibRawInput());
+    private readonly WindowPlacer _placer = new();
+    private readonly AwayPause _away = new();
     private readonly List<(string path, int multiply)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;
@@ -138,6 +140,20 @@ public sealed class GameWindow : IDisposable
 
     public int Height => RL.GetScreenHeight();
 
+    /// <summary>The window's size and place when not fullscreen, and whether it is fullscreen: what the game stores.</summary>
+    public WindowPlacement Placement => _placer.Current;
+
+    public bool IsFullscreen => _placer.IsFullscreen;
+
+    /// <summary>Borderless fullscreen on the monitor the window is on, or back to the window as it was.</summary>
+    public void ToggleFullscreen() => _placer.ToggleFullscreen();
+
+    /// <summary>Puts the window back where a stored placement says; an odd stored size gives the default one, with a warning.</summary>
+    public void Restore(WindowPlacement stored) => _placer.Restore(stored, new WindowSettings().Width, new WindowSettings().Height);
+
+    /// <summary>The game stands still because the window is minimized or not in front.</summary>
+    public bool IsAway => _away.IsAway;
+
     /// <summary>
     /// Connects the world: its sounds play here (silent after one warning without an audio
     /// device), its links open in the browser, its screenshots are saved from this window.
@@ -177,8 +193,19 @@ public sealed class GameWindow : IDisposable
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
         KeepQualityLevel(world);
-        if (ReadsInput) _input.Poll(world.Input, InputCanvas(world.Ui));
+        if (ReadsInput) ReadInput(world);
         return dt;
+    }
+
+    /// <summary>
+    /// The player's input, and the habits of a desktop window: F11 or Alt+Enter for fullscreen,
+    /// the game held still while the window is away. Never for the built-in player or a replay.
+    /// </summary>
+    private void ReadInput(World world)
+    {
+        bool active = _input.Poll(world.Input, InputCanvas(world.Ui));
+        if (_input.FullscreenToggleRequested) ToggleFullscreen();
+        _away.Update(world, active);
     }
 
     /// <summary>Draws the world as it stands: the camera's view, then the canvases; saves screenshots asked for.</summary>

@@ -9,6 +9,9 @@ internal interface IRawInput
     /// <summary>The next key pressed since the last frame, from the window's queue; 0 when there is none left.</summary>
     int NextKeyPressed();
 
+    /// <summary>The window is in front and not minimized: the player is at it.</summary>
+    bool WindowActive { get; }
+
     bool IsKeyDown(KeyboardKey key);
 
     /// <summary>

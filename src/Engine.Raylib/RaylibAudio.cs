@@ -13,6 +13,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     private readonly Dictionary<AudioSource, SoundVoice> _playing = new();
     private readonly List<AudioClip> _uploaded = new();
     private readonly List<AudioSource> _ended = new();
+    private bool _paused;
 
     private RaylibAudio() { }
 
@@ -44,6 +45,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         _playing[source] = voice;
         Apply(source, voice);
         RL.PlaySound(voice.Sound);
+        if (_paused) RL.PauseSound(voice.Sound);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == _paused) return;
+        _paused = paused;
+        foreach (var voice in _playing.Values)
+        {
+            if (paused) RL.PauseSound(voice.Sound);
+            else RL.ResumeSound(voice.Sound);
+        }
     }
 
     public void Stop(AudioSource source)
@@ -56,6 +69,8 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>Once a frame: follows volume and pitch, restarts loops, frees voices whose sound ended.</summary>
     public void Update()
     {
+        // A paused sound does not play: it must not be taken for one that ended.
+        if (_paused) return;
         foreach (var (source, voice) in _playing)
         {
             if (RL.IsSoundPlaying(voice.Sound)) { Apply(source, voice); continue; }

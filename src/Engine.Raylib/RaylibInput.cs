@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Engine.Raylib;
 
@@ -11,19 +12,56 @@ internal sealed class RaylibInput(IRawInput raw)
 {
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
     private readonly Key[] _gameKeys = Enum.GetValues<Key>();
+    private static readonly Vector2 AwayPoint = new(-10_000f, -10_000f);
     private bool _pointerDown;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
-    public void Poll(InputState input, CanvasTransform canvas)
+    /// <summary>F11 or Alt+Enter was pressed since the last poll: the window should go in or out of fullscreen.</summary>
+    public bool FullscreenToggleRequested { get; private set; }
+
+    /// <summary>
+    /// Reads the frame's input; false, with every held key and the pointer let go, while the
+    /// window is minimized or not in front (nothing is read then).
+    /// </summary>
+    public bool Poll(InputState input, CanvasTransform canvas)
     {
+        FullscreenToggleRequested = false;
+        if (!raw.WindowActive)
+        {
+            ReleaseAll(input);
+            return false;
+        }
         PollKeys(input);
         PollPointer(input, canvas);
+        return true;
+    }
+
+    /// <summary>A hold in progress ends: the game hears every held key and the pointer go up.</summary>
+    private void ReleaseAll(InputState input)
+    {
+        foreach (var key in _gameKeys)
+        {
+            if (!_held[(int)key]) continue;
+            _held[(int)key] = false;
+            input.KeyUp(key);
+        }
+        // Let go far off the canvas: a hold ends, but a button held down is not clicked by leaving the window.
+        if (_pointerDown) input.PointerUp(AwayPoint);
+        _pointerDown = false;
+        // Presses queued while away are stale.
+        while (raw.NextKeyPressed() != 0) { }
+        while (raw.NextButtonChange(out _)) { }
     }
 
     private void PollKeys(InputState input)
     {
         for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
+            if (IsFullscreenToggle(code))
+            {
+                FullscreenToggleRequested = true;
+                continue;
+            }
             var key = KeyMap.ToGame(code);
             if (key == Key.None || _held[(int)key]) continue;
             _held[(int)key] = true;
@@ -35,6 +73,13 @@ internal sealed class RaylibInput(IRawInput raw)
             _held[(int)key] = false;
             input.KeyUp(key);
         }
+    }
+
+    private bool IsFullscreenToggle(int code)
+    {
+        if (code == (int)KeyboardKey.F11) return true;
+        bool enter = code == (int)KeyboardKey.Enter || code == (int)KeyboardKey.KpEnter;
+        return enter && (raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt));
     }
 
     private bool AnyRaylibKeyDown(Key key)

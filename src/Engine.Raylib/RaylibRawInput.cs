@@ -9,6 +9,8 @@ internal sealed class RaylibRawInput : IRawInput
 {
     public int NextKeyPressed() => RL.GetKeyPressed();
 
+    public bool WindowActive => RL.IsWindowFocused() && !RL.IsWindowMinimized();
+
     public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
 
     public bool NextButtonChange(out bool pressed) => GlfwMouseButtons.TryDequeue(out pressed);

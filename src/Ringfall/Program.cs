@@ -124,8 +124,13 @@ public static class Program
     private static int RunWindowed(GameWindow window, HostOptions options, Action? firstFrame, TextWriter stdout, TextWriter stderr)
     {
         using var world = GameStart.Create(options, window.Attach);
-        return Recorded(world, options, stdout, stderr,
-            (before, after) => WindowLoop.Run(world, window, options.Frames, options.Screenshot, before, Once(after, firstFrame)));
+        if (StoredWindowPlacement.Load(world.Settings) is { } stored) window.Restore(stored);
+        return Recorded(world, options, stdout, stderr, (before, after) =>
+        {
+            int frames = WindowLoop.Run(world, window, options.Frames, options.Screenshot, before, Once(after, firstFrame));
+            StoredWindowPlacement.Save(world.Settings, window.Placement);
+            return frames;
+        });
     }
 
     /// <summary><paramref name="after"/> for every frame, and <paramref name="first"/> after the first one only.</summary>

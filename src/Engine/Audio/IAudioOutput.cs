@@ -6,6 +6,9 @@ public interface IAudioOutput
     void Start(AudioSource source);
 
     void Stop(AudioSource source);
+
+    /// <summary>Pauses every sound where it is (true) or lets them go on (false): the game's window is away.</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>Plays nothing; the engine still keeps time of what would sound.</summary>

@@ -12,6 +12,13 @@ namespace Engine;
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {
+    /// <summary>
+    /// The least time between two writes while the game keeps writing (a chain of broken rings):
+    /// the newest snapshot of that time is written, not each one. With a write's own time this is
+    /// how far the file may lag behind the game, well under a quarter of a second.
+    /// </summary>
+    public static readonly TimeSpan Gap = TimeSpan.FromMilliseconds(50);
+
     private static readonly List<SettingsWriter> s_running = [];
 
     private readonly object _gate = new();
@@ -25,6 +32,8 @@ internal sealed class SettingsWriter : IDisposable
     private bool _inFlight;
     private bool _stopping;
     private bool _failing;
+    private int _flushing;         // threads waiting in Flush: the writer skips its gap for them
+    private bool _idle;            // the writer sleeps until a snapshot comes (not in a write or its gap)
     private long _writes;
 
     public SettingsWriter(string target, string folder)
@@ -54,7 +63,9 @@ internal sealed class SettingsWriter : IDisposable
             _hasPending = true;
             _failedWaiting = false;
             if (_thread is null) Start();
-            Monitor.PulseAll(_gate);
+            // A writer busy writing, or waiting out its gap, looks for the snapshot by itself: waking
+            // it at every ring would cost the frame a switch to it and back.
+            if (_idle) Monitor.PulseAll(_gate);
         }
     }
 
@@ -68,9 +79,11 @@ internal sealed class SettingsWriter : IDisposable
                 _failedWaiting = false;
                 _hasPending = true;
                 if (_thread is null) Start();
-                Monitor.PulseAll(_gate);
             }
+            _flushing++;
+            Monitor.PulseAll(_gate);
             while (_hasPending || _inFlight) Monitor.Wait(_gate);
+            _flushing--;
             return !_failing;
         }
     }
@@ -122,7 +135,9 @@ internal sealed class SettingsWriter : IDisposable
         {
             lock (_gate)
             {
+                _idle = true;
                 while (!_hasPending && !_stopping) Monitor.Wait(_gate);
+                _idle = false;
                 if (!_hasPending) return;
                 (_pending, _writing) = (_writing, _pending);
                 _hasPending = false;
@@ -150,6 +165,14 @@ internal sealed class SettingsWriter : IDisposable
                     }
                 }
                 Monitor.PulseAll(_gate);
+                // Let the snapshots of the next moments come together, unless someone waits for the disk.
+                long until = Environment.TickCount64 + (long)Gap.TotalMilliseconds;
+                while (!_stopping && _flushing == 0)
+                {
+                    long left = until - Environment.TickCount64;
+                    if (left <= 0) break;
+                    Monitor.Wait(_gate, (int)left);
+                }
             }
         }
     }

@@ -9,6 +9,11 @@ public sealed class PressTarget : Behaviour
     public UiEvent onPress = new();
     public UiEvent onRelease = new();
     public bool receivesKeys;
+    /// <summary>
+    /// It also answers presses beyond the canvas edges, in the bars a window of another shape
+    /// leaves beside the canvas, wherever nothing else at that edge takes the press.
+    /// </summary>
+    public bool reachesWindowEdges;
 
     public bool isPressed { get; internal set; }
 }

@@ -70,11 +70,28 @@ public sealed class UiSystem
             var go = _hitOrder[i];
             if (!TakesPresses(go)) continue;
             var rect = go.GetComponent<UiRect>();
-            if (rect is null || !rect.GetCanvasRect().Contains(point)) continue;
-            return ReceiverFor(go);
+            if (rect is null) continue;
+            var area = rect.GetCanvasRect();
+            if (area.Contains(point)) return ReceiverFor(go);
+            // A press in the bars beside the canvas counts at the nearest canvas edge, but only
+            // a panel that reaches the window's edges takes it; anything else there stops it.
+            var bounds = CanvasBounds(go);
+            if (bounds.Contains(point) || !area.Contains(Clamp(point, bounds))) continue;
+            var receiver = ReceiverFor(go);
+            return receiver is PressTarget { reachesWindowEdges: true } ? receiver : null;
         }
         return null;
     }
+
+    private static Rect CanvasBounds(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas) return new Rect(0, 0, canvas.referenceWidth, canvas.referenceHeight);
+        return new Rect(0, 0, 1080, 1920);
+    }
+
+    private static Vector2 Clamp(Vector2 point, Rect bounds) =>
+        new(Math.Clamp(point.X, bounds.x, bounds.xMax), Math.Clamp(point.Y, bounds.y, bounds.yMax));
 
     private static bool TakesPresses(GameObject go)
     {

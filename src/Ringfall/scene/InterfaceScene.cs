@@ -63,6 +63,7 @@ public static class InterfaceScene
         panel.AddComponent<Image>().color = Color.clear;
         var press = panel.AddComponent<PressTarget>();
         press.receivesKeys = true;
+        press.reachesWindowEdges = true;
         press.onPress.AddListener(() => game.onClick(true));
         press.onRelease.AddListener(() => game.onClick(false));
         panel.SetActive(false);

@@ -76,6 +76,27 @@ public class PressRoutingTests : WorldTest
         Assert.Equal(expected, string.Join("|", Calls));
     }
 
+    /// <summary>A landscape window shows the portrait canvas with bars either side; presses there come in beyond the canvas edges.</summary>
+    [Theory]
+    [InlineData("", -300, 960, "tap press|tap release")]        // left of the canvas, beside the play field
+    [InlineData("", 1500, 1500, "tap press|tap release")]       // right of it
+    [InlineData("", 1300, 100, "")]                             // beside the badge at the right edge: the badge stops it
+    [InlineData("", -100, 1800, "")]                            // beside the popup's close button: no click from the bar
+    [InlineData("window", -300, 960, "")]                       // an open window over the panel stops it
+    [InlineData("panel stays in canvas", -300, 960, "")]        // only a panel that reaches the window's edges answers there
+    public void A_press_beside_the_canvas_reaches_a_panel_that_reaches_the_window_edges(string change, float x, float y, string expected)
+    {
+        _tap.reachesWindowEdges = change != "panel stays in canvas";
+        if (change == "window") OpenWindow("window");
+
+        World.Input.PointerDown(new(x, y));
+        World.Step(Frame60);
+        World.Input.PointerUp(new(x, y));
+        World.Step(Frame60);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
+
     [Fact]
     public void Pressed_state_shows_on_the_receiver_only_while_held()
     {

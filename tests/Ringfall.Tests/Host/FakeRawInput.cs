@@ -13,6 +13,7 @@ internal sealed class FakeRawInput : IRawInput
     public readonly Queue<bool> ButtonChanges = new();
     public bool PointerIsDown;
     public Vector2 Pointer;
+    public bool WindowActive { get; set; } = true;
 
     public int NextKeyPressed() => Pressed.TryDequeue(out var key) ? (int)key : 0;
 

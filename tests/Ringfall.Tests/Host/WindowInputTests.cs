@@ -160,4 +160,63 @@ public class WindowInputTests : IDisposable
 
         Assert.Equal(expected, string.Join(",", _events));
     }
+
+    [Fact]
+    public void Leaving_the_window_lets_go_of_a_hold_and_reads_nothing_until_it_is_back()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.Down);
+        _raw.Down.Add(KeyboardKey.Down);
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.WindowActive = false;
+        _raw.Pressed.Enqueue(KeyboardKey.S);   // stale by the time the window is back
+        Assert.False(_input.Poll(_world.Input, _window));
+        _world.Step(1f / 60f);
+        Assert.False(_world.Input.GetKey(Key.Down));
+        Assert.Equal(["press", "release"], _events);
+
+        // Back with the key still down: no new hold until it is pressed again.
+        _raw.WindowActive = true;
+        Frame();
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+        Assert.False(_world.Input.GetKey(Key.S));
+    }
+
+    [Theory]
+    [InlineData(270f, 480f, "")]                // holding the button: leaving does not click it
+    [InlineData(100f, 100f, "press,release")]   // holding the tap panel: the hold ends
+    public void Leaving_the_window_lets_go_of_the_pointer_without_clicking(float x, float y, string expected)
+    {
+        _raw.Pointer = new Vector2(x, y);
+        _raw.PointerIsDown = true;
+        Frame();
+
+        _raw.WindowActive = false;
+        Frame();
+
+        Assert.False(_world.Input.PointerHeld);
+        Assert.Equal(expected, string.Join(",", _events));
+    }
+
+    [Theory]
+    [InlineData(KeyboardKey.F11, null, true)]
+    [InlineData(KeyboardKey.Enter, KeyboardKey.LeftAlt, true)]
+    [InlineData(KeyboardKey.KpEnter, KeyboardKey.RightAlt, true)]
+    [InlineData(KeyboardKey.Enter, null, false)]
+    public void F11_and_Alt_Enter_ask_for_fullscreen_without_pressing_the_tap_panel(KeyboardKey key, KeyboardKey? modifier, bool toggles)
+    {
+        if (modifier is { } alt) _raw.Down.Add(alt);
+        _raw.Pressed.Enqueue(key);
+        _raw.Down.Add(key);
+
+        Frame();
+        Assert.Equal(toggles, _input.FullscreenToggleRequested);
+        Frame();
+
+        Assert.Equal(toggles ? [] : ["press"], _events);
+        Frame();
+        Assert.False(_input.FullscreenToggleRequested);   // asked once per press
+    }
 }

@@ -142,3 +142,27 @@ public class ScreenShotTests
         Assert.False(line.activeSelf);
     }
 }
+
+/// <summary>The tap panel in a landscape window, where the portrait canvas leaves bars either side.</summary>
+public class LandscapeTapPanelTests
+{
+    [Theory]
+    [InlineData(60, 540)]       // far left of a 1920 × 1080 window
+    [InlineData(1860, 200)]     // far right, high up
+    [InlineData(960, 540)]      // the middle strip, as before
+    public void A_press_anywhere_in_a_landscape_window_holds_the_ball_and_its_release_lets_it_go(float windowX, float windowY)
+    {
+        using var s = new GameSession();
+        s.StartPlaying();
+        var canvas = Engine.Raylib.CanvasTransform.Fit(1920, 1080);
+        var point = canvas.ToCanvas(new System.Numerics.Vector2(windowX, windowY));
+
+        s.World.Input.PointerDown(point);
+        s.Step();
+        Assert.True(s.Mover.isMoved);
+
+        s.World.Input.PointerUp(point);
+        s.Step();
+        Assert.False(s.Mover.isMoved);
+    }
+}

@@ -1,0 +1,63 @@
+namespace Engine.Tests;
+
+public class AwayPauseTests : WorldTest
+{
+    private sealed class PauseLog : IAudioOutput
+    {
+        public readonly List<bool> Pauses = new();
+        public void Start(AudioSource source) { }
+        public void Stop(AudioSource source) { }
+        public void SetPaused(bool paused) => Pauses.Add(paused);
+    }
+
+    private readonly AwayPause _pause = new();
+    private readonly PauseLog _audio = new();
+
+    public AwayPauseTests() => World.Audio = _audio;
+
+    private void Frame(bool active)
+    {
+        _pause.Update(World, active);
+        World.Step(Frame60);
+    }
+
+    [Fact]
+    public void Game_time_and_sound_stop_while_away_and_go_on_when_back()
+    {
+        World.Clock.TimeScale = 0.5f;
+        Frame(active: true);
+        float before = World.Clock.Time;
+
+        for (int i = 0; i < 30; i++) Frame(active: false);
+        Assert.Equal(before, World.Clock.Time);
+        Assert.True(_pause.IsAway);
+
+        Frame(active: true);
+        Assert.Equal(0.5f, World.Clock.TimeScale);
+        Assert.True(World.Clock.Time > before);
+        Assert.False(_pause.IsAway);
+        Assert.Equal([true, false], _audio.Pauses);
+    }
+
+    [Fact]
+    public void A_time_scale_set_while_away_is_the_one_the_game_goes_on_with()
+    {
+        World.Clock.TimeScale = 0f;   // an ad on screen stops the game
+        Frame(active: false);
+        World.Clock.TimeScale = 1f;   // the ad closes while the window is away
+        Frame(active: false);
+        Assert.Equal(0f, World.Clock.TimeScale);
+
+        Frame(active: true);
+        Assert.Equal(1f, World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_window_that_never_leaves_changes_nothing()
+    {
+        World.Clock.TimeScale = 0.25f;
+        for (int i = 0; i < 5; i++) Frame(active: true);
+        Assert.Equal(0.25f, World.Clock.TimeScale);
+        Assert.Empty(_audio.Pauses);
+    }
+}
