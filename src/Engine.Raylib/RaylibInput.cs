@@ -55,9 +55,12 @@ internal sealed class RaylibInput(IRawInput raw)
 
     private void PollKeys(InputState input)
     {
+        bool altPressed = false;
         for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
-            if (IsFullscreenToggle(code))
+            // An Alt pressed earlier in this frame's queue counts as held: a quick Alt+Enter may be all up by now.
+            altPressed |= code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+            if (IsFullscreenToggle(code, altPressed))
             {
                 FullscreenToggleRequested = true;
                 continue;
@@ -75,11 +78,11 @@ internal sealed class RaylibInput(IRawInput raw)
         }
     }
 
-    private bool IsFullscreenToggle(int code)
+    private bool IsFullscreenToggle(int code, bool altPressed)
     {
         if (code == (int)KeyboardKey.F11) return true;
         bool enter = code == (int)KeyboardKey.Enter || code == (int)KeyboardKey.KpEnter;
-        return enter && (raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt));
+        return enter && (altPressed || raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt));
     }
 
     private bool AnyRaylibKeyDown(Key key)

@@ -208,6 +208,7 @@ public class WindowInputTests : IDisposable
     public void F11_and_Alt_Enter_ask_for_fullscreen_without_pressing_the_tap_panel(KeyboardKey key, KeyboardKey? modifier, bool toggles)
     {
         if (modifier is { } alt) _raw.Down.Add(alt);
+        _raw.Pressed.Enqueue(KeyboardKey.A);   // a key the game does not read, first in the queue
         _raw.Pressed.Enqueue(key);
         _raw.Down.Add(key);
 
@@ -218,5 +219,17 @@ public class WindowInputTests : IDisposable
         Assert.Equal(toggles ? [] : ["press"], _events);
         Frame();
         Assert.False(_input.FullscreenToggleRequested);   // asked once per press
+    }
+
+    [Fact]
+    public void An_Alt_Enter_already_let_go_when_the_frame_looks_still_asks_for_fullscreen()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        _raw.Pressed.Enqueue(KeyboardKey.Enter);
+
+        Frame();
+
+        Assert.True(_input.FullscreenToggleRequested);
+        Assert.Empty(_events);
     }
 }
