@@ -8,11 +8,11 @@ namespace Ringfall.Scene;
 /// Rings per second while held: 6 units a second ÷ 0.28 units a ring = 21.4 rings a second,
 /// one ring every 0.047 s.
 ///
-/// Rings to fill the meter: the first 10 broken rings only count, at any pace, across any number
-/// of presses. The 11th starts the meter at 0.2 (the starting ring adds the fill twice); every
+/// Rings to fill the meter: the first 8 broken rings only count, at any pace, across any number
+/// of presses. The 9th starts the meter at 0.2 (the starting ring adds the fill twice); every
 /// later ring adds 0.1 while the meter drains 0.3 a second, 0.014 per ring while held, so a held
-/// fall gains 0.086 a ring and fills the meter 10 rings later: fire lights on the 21st ring of a
-/// single hold from the top, or after a chain of 11 once 10 rings are broken. A blind hold rarely
+/// fall gains 0.086 a ring and fills the meter 10 rings later: fire lights on the 19th ring of a
+/// single hold from the top, or after a chain of 11 once 8 rings are broken. A blind hold rarely
 /// gets that far: the first walled section (from ring 3 on) mostly stops it. The meter only
 /// grows while rings break faster than 0.3 ÷ 0.1 = 3 a second, so waiting at every ring never
 /// lights it; each second spent waiting between two chains costs the worth of 3 rings.
@@ -32,7 +32,7 @@ public static class FireTuning
     /// <summary>Units a second the held ball falls.</summary>
     public const float FallSpeed = 6f;
 
-    public const int KillsToStart = 10;
+    public const int KillsToStart = 8;
     public const float FillSpeed = 0.1f;
     public const float UnfillSpeed = 0.3f;
     public const float FireSpeed = 0.7f;

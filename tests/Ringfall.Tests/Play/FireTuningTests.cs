@@ -4,7 +4,7 @@ namespace Ringfall.Tests.Play;
 public class FireTuningTests
 {
     [Fact]
-    public void A_held_fall_from_the_top_lights_fire_on_the_21st_ring_and_burns_about_30_rings()
+    public void A_held_fall_from_the_top_lights_fire_on_the_19th_ring_and_burns_about_30_rings()
     {
         using var s = new GameSession();
         s.Step();
@@ -15,8 +15,8 @@ public class FireTuningTests
         int frames = 0;
         s.StepUntil(() => { frames++; return s.Ball.IsFireMode; }, 120, "fire mode");
         int lit = s.Game.FiguresBroken;
-        // Ten rings before the meter starts, then ten more of a held fall to fill it.
-        Assert.Equal(21, lit);
+        // Eight rings before the meter starts, the ninth starts it, ten more of a held fall fill it.
+        Assert.Equal(19, lit);
         int fireFrames = 0;
         s.StepUntil(() => { fireFrames++; return !s.Ball.IsFireMode; }, 200, "the fire burnt out");
         Assert.InRange(fireFrames / 60f, 1.38f, 1.48f);
