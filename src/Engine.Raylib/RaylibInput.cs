@@ -11,6 +11,7 @@ namespace Engine.Raylib;
 internal sealed class RaylibInput(IRawInput raw)
 {
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly Key[] _gameKeys = Enum.GetValues<Key>();
     private static readonly Vector2 AwayPoint = new(-10_000f, -10_000f);
     private bool _pointerDown;
@@ -32,6 +33,7 @@ internal sealed class RaylibInput(IRawInput raw)
             return false;
         }
         PollKeys(input);
+        PollPad(input);
         PollPointer(input, canvas);
         return true;
     }
@@ -47,6 +49,7 @@ internal sealed class RaylibInput(IRawInput raw)
         }
         // Let go far off the canvas: a hold ends, but a button held down is not clicked by leaving the window.
         if (_pointerDown) input.PointerUp(AwayPoint);
+        Array.Clear(_padHeld);
         _pointerDown = false;
         // Presses queued while away are stale.
         while (raw.NextKeyPressed() != 0) { }
@@ -78,6 +81,30 @@ internal sealed class RaylibInput(IRawInput raw)
         }
     }
 
+    /// <summary>
+    /// A pad button going down presses its game key (unless a key holds it already); the key is
+    /// let go with the keys, once neither a key nor a pad button holds it. A pad pulled out lets go.
+    /// </summary>
+    private void PollPad(InputState input)
+    {
+        foreach (var key in _gameKeys)
+        {
+            bool padDown = AnyPadButtonDown(key);
+            bool pressed = padDown && !_padHeld[(int)key];
+            _padHeld[(int)key] = padDown;
+            if (!pressed || _held[(int)key]) continue;
+            _held[(int)key] = true;
+            input.KeyDown(key);
+        }
+    }
+
+    private bool AnyPadButtonDown(Key key)
+    {
+        foreach (var (pad, game) in PadMap.Pairs)
+            if (game == key && raw.IsPadButtonDown(pad)) return true;
+        return false;
+    }
+
     private bool IsFullscreenToggle(int code, bool altPressed)
     {
         if (code == (int)KeyboardKey.F11) return true;
@@ -89,7 +116,7 @@ internal sealed class RaylibInput(IRawInput raw)
     {
         foreach (var (raylib, game) in KeyMap.Pairs)
             if (game == key && raw.IsKeyDown(raylib)) return true;
-        return false;
+        return AnyPadButtonDown(key);
     }
 
     private void PollPointer(InputState input, CanvasTransform canvas)

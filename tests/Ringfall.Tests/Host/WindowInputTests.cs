@@ -232,4 +232,48 @@ public class WindowInputTests : IDisposable
         Assert.True(_input.FullscreenToggleRequested);
         Assert.Empty(_events);
     }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown)]
+    [InlineData(GamepadButton.RightTrigger2)]
+    public void The_south_button_and_the_right_trigger_hold_and_pulling_the_pad_out_lets_go(GamepadButton button)
+    {
+        _raw.PadDown.Add(button);
+        Frame();
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.PadDown.Clear();   // the pad is pulled out mid-hold
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+
+        _raw.PadDown.Add(button);   // plugged in again, button held
+        Frame();
+        Assert.Equal(["press", "release", "press"], _events);
+    }
+
+    [Fact]
+    public void A_hold_by_key_and_pad_together_ends_when_both_let_go()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.Down);
+        _raw.Down.Add(KeyboardKey.Down);
+        Frame();
+        _raw.PadDown.Add(GamepadButton.RightFaceDown);
+        _raw.Down.Clear();
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.PadDown.Clear();
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+    }
+
+    [Fact]
+    public void The_east_button_backs_out_like_Esc()
+    {
+        _raw.PadDown.Add(GamepadButton.RightFaceRight);
+        Frame();
+        Assert.True(_world.Input.GetKeyDown(Key.Escape));
+        Assert.Empty(_events);
+    }
 }
