@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Reliability;
 
 /// <summary>
-/// The game played on a disk that runs full now and then and clears again: saving must warn once
+/// The game played on a disk that runs full now and then (until a save has failed) and clears again: saving must warn once
 /// a spell, say once when it works again, never lose the file on disk, and at the end the disk
 /// must hold the last progress, even when the last save was one that failed.
 /// </summary>
@@ -33,10 +33,8 @@ public class DiskFullTests(ITestOutputHelper output)
                 disk.Fill();
                 var before = File.ReadAllBytes(settings);
                 int broken = game.Game.FiguresBroken;
-                PlayFor(game, player, frames: 240);
+                bool failing = PlayUntilASaveFails(game, player);
                 rings += Math.Max(0, game.Game.FiguresBroken - broken);
-                game.World.Settings.Flush();
-                bool failing = game.World.Settings.SaveFailing;
                 if (failing) failedSpells++;
                 if (!File.ReadAllBytes(settings).AsSpan().SequenceEqual(before)) problems.Add($"spell {spell}: the file on disk changed while the disk was full");
                 disk.Empty();
@@ -47,9 +45,7 @@ public class DiskFullTests(ITestOutputHelper output)
 
             // The last save fails, the disk clears, the game ends: the end tries it again.
             disk.Fill();
-            PlayFor(game, player, frames: 120);
-            game.World.Settings.Flush();
-            if (game.World.Settings.SaveFailing) { failedSpells++; finalFailed = true; }
+            if (PlayUntilASaveFails(game, player)) { failedSpells++; finalFailed = true; }
             score = PlayerData.Instance.GetScore();
             disk.Empty();
             world = game.World;
@@ -70,8 +66,20 @@ public class DiskFullTests(ITestOutputHelper output)
         }
         ReliabilityRun.Report(output, $"{spells} spells of a full disk during play: {failedSpells} made saves fail, {recovered} saved again once it cleared, " +
             $"{rings} rings broken while full; {warnings} warnings, {again} lines that saving works again; the last progress on disk at the end: {(problems.Count == 0 ? "yes" : "no")}");
-        Assert.True(failedSpells == spells + 1, $"only {failedSpells} of {spells} spells made a save fail: the test did not fill the disk");
+        Assert.True(failedSpells == spells + 1, $"only {failedSpells} of {spells + 1} spells made a save fail: the test did not fill the disk or the game wrote nothing");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>Plays on the full disk until a save has failed (a ring broke, a run ended), 20 s of play at most.</summary>
+    private static bool PlayUntilASaveFails(HostedGame game, Ringfall.Autoplay.AutoPlayer player)
+    {
+        for (int second = 0; second < 20; second++)
+        {
+            PlayFor(game, player, frames: 60);
+            game.World.Settings.Flush();
+            if (game.World.Settings.SaveFailing) return true;
+        }
+        return false;
     }
 
     /// <summary>The built-in player plays on, past crashes and finishes, for <paramref name="frames"/> frames.</summary>
