@@ -15,6 +15,7 @@ internal sealed class RaylibInput(IRawInput raw)
     private readonly Key[] _gameKeys = Enum.GetValues<Key>();
     private static readonly Vector2 AwayPoint = new(-10_000f, -10_000f);
     private bool _pointerDown;
+    private bool _altPressedLastFrame;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>F11 or Alt+Enter was pressed since the last poll: the window should go in or out of fullscreen.</summary>
@@ -58,11 +59,13 @@ internal sealed class RaylibInput(IRawInput raw)
 
     private void PollKeys(InputState input)
     {
-        bool altPressed = false;
+        // An Alt pressed in this frame's queue or the last one counts as held: a quick Alt+Enter may
+        // be all up by the time the frame looks, or fall across two frames.
+        bool altPressed = _altPressedLastFrame;
+        bool altPressedNow = false;
         for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
-            // An Alt pressed earlier in this frame's queue counts as held: a quick Alt+Enter may be all up by now.
-            altPressed |= code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+            if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altPressed = altPressedNow = true;
             if (IsFullscreenToggle(code, altPressed))
             {
                 FullscreenToggleRequested = true;
@@ -73,6 +76,7 @@ internal sealed class RaylibInput(IRawInput raw)
             _held[(int)key] = true;
             input.KeyDown(key);
         }
+        _altPressedLastFrame = altPressedNow;
         foreach (var key in _gameKeys)
         {
             if (!_held[(int)key] || AnyRaylibKeyDown(key)) continue;

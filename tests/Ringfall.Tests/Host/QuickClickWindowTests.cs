@@ -27,8 +27,8 @@ public class QuickClickWindowTests
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = Xdotool.WaitForWindow(game);
-            var (width, height) = Xdotool.Size(window);
+            var window = Xdotool.Shared.WaitForWindow(game);
+            var (width, height) = Xdotool.Shared.Size(window);
             var fit = CanvasTransform.Fit(width, height);
             // The consent screen's ACCEPT and then the menu's PLAY, each clicked in one go.
             Click(window, fit.ToWindow(new System.Numerics.Vector2(540, 1230)));
@@ -55,8 +55,8 @@ public class QuickClickWindowTests
     /// <summary>Moves the pointer there, then presses and releases the button at once: no frame lies between the two.</summary>
     private static void Click(string window, System.Numerics.Vector2 at)
     {
-        Xdotool.Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Xdotool.Shared.Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300);
-        Xdotool.Run("click", "1");
+        Xdotool.Shared.Run("click", "1");
     }
 }

@@ -221,16 +221,20 @@ public class WindowInputTests : IDisposable
         Assert.False(_input.FullscreenToggleRequested);   // asked once per press
     }
 
-    [Fact]
-    public void An_Alt_Enter_already_let_go_when_the_frame_looks_still_asks_for_fullscreen()
+    [Theory]
+    [InlineData(0, true)]    // both in one frame's queue, already let go
+    [InlineData(1, true)]    // a quick chord falling across two frames
+    [InlineData(2, false)]   // Alt tapped long before: Enter is a hold again
+    public void A_quick_Alt_Enter_let_go_before_the_frame_looks_still_asks_for_fullscreen(int framesBetween, bool toggles)
     {
         _raw.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        for (int i = 0; i < framesBetween; i++) Frame();
         _raw.Pressed.Enqueue(KeyboardKey.Enter);
 
         Frame();
 
-        Assert.True(_input.FullscreenToggleRequested);
-        Assert.Empty(_events);
+        Assert.Equal(toggles, _input.FullscreenToggleRequested);
+        Assert.Equal(toggles ? [] : ["press", "release"], _events);
     }
 
     [Theory]

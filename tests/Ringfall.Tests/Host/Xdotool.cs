@@ -3,10 +3,13 @@ using System.Globalization;
 
 namespace Ringfall.Tests.Host;
 
-/// <summary>xdotool on the game's virtual screen: finds the game's window, reads its size, types and clicks.</summary>
-internal static class Xdotool
+/// <summary>xdotool on one display: finds the game's window, reads its size, types and clicks.</summary>
+internal sealed class Xdotool(string display)
 {
-    public static string WaitForWindow(Process game)
+    /// <summary>The display the window tests share.</summary>
+    public static Xdotool Shared => new(GameProcess.Display);
+
+    public string WaitForWindow(Process game)
     {
         var until = DateTime.UtcNow.AddMinutes(1);
         while (DateTime.UtcNow < until && !game.HasExited)
@@ -19,7 +22,7 @@ internal static class Xdotool
         throw new TimeoutException("the game's window did not show within a minute");
     }
 
-    public static (int width, int height) Size(string window)
+    public (int width, int height) Size(string window)
     {
         // "Geometry: 540x960"
         var line = Run("getwindowgeometry", window).Split('\n').Single(l => l.Contains("Geometry:", StringComparison.Ordinal));
@@ -27,11 +30,11 @@ internal static class Xdotool
         return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
     }
 
-    public static string Run(params string[] args)
+    public string Run(params string[] args)
     {
         var info = new ProcessStartInfo(GameProcess.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = GameProcess.Display;
+        info.Environment["DISPLAY"] = display;
         using var p = Process.Start(info)!;
         string output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
