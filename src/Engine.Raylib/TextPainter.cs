@@ -13,6 +13,13 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
     /// <summary>Texts kept split; past this many (a score counting up makes a new text each step) the cache starts again.</summary>
     private const int MaxKept = 256;
 
+    /// <summary>Where the outline's copies of a line go: the eight ways round, the diagonals pulled in to keep the rim round.</summary>
+    private static readonly Vector2[] RimDirections =
+    [
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    ];
+
     private readonly Dictionary<string, TextLines> _split = new(StringComparer.Ordinal);
 
     public void Draw(Text label, Engine.Rect box, float scale, float alpha)
@@ -26,6 +33,8 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
         var font = label.bold ? fonts.Bold : fonts.Regular;
         // Raylib's built-in font is tight: give it the spacing it is drawn with by default.
         float spacing = fonts.IsBuiltIn(font) ? size / 10f : 0f;
+        var rim = label.outlineColor.ToRaylib(alpha);
+        float reach = label.outlineWidth * scale;
         var lines = LinesOf(label.text).Lines;
         float advance = size * LineHeight;
         float y = box.y + (box.height - advance * lines.Length) * 0.5f + (advance - size) * 0.5f;
@@ -43,7 +52,11 @@ internal sealed unsafe class TextPainter(FontLibrary fonts)
                         TextAlign.Right => box.xMax - width,
                         _ => box.x + (box.width - width) * 0.5f,
                     };
-                    RL.DrawTextEx(font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                    if (rim.A > 0 && reach >= 0.5f)
+                        foreach (var direction in RimDirections)
+                            RL.DrawTextEx(font, text, at + direction * reach, size, spacing, rim);
+                    RL.DrawTextEx(font, text, at, size, spacing, color);
                 }
             }
             y += advance;

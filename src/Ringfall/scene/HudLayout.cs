@@ -10,6 +10,8 @@ public static class HudLayout
     {
         var root = UiFactory.FullScreen(canvas, "HUD");
         var hud = root.AddComponent<GameUI>();
+        // First, so the flash that marks the fire's start lies under the numbers.
+        var flash = UiFactory.FullScreen(root.transform, "Fire flash").AddComponent<Image>();
 
         // Tinted with the skin's interface colour: the children of the core that carry images.
         var core = UiFactory.FullScreen(root.transform, "Progress");
@@ -20,21 +22,23 @@ public static class HudLayout
         bar.fillAmount = 0f;
         UiFactory.Panel(core.transform, "Level now", new Vector2(200, 150), new Vector2(110, 110), Color.white, 55f);
         UiFactory.Panel(core.transform, "Level next", new Vector2(880, 150), new Vector2(110, 110), Color.white, 55f);
-        var numL = UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white);
-        var numR = UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white);
-        var score = UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white);
+        var numL = UiFactory.OverScene(UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white));
+        var numR = UiFactory.OverScene(UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white));
+        var score = UiFactory.OverScene(UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white));
 
         var circle = UiFactory.Element(root.transform, "Fire bar", new Vector2(540, 1620), new Vector2(170, 170));
         var circleBack = circle.AddComponent<Image>();
         circleBack.color = new Color(0f, 0f, 0f, 0.25f);
         circleBack.cornerRadius = 85f;
         circleBack.raycastTarget = false;
-        var ring = UiFactory.Panel(circle.transform, "Fire fill", new Vector2(85, 85), new Vector2(170, 170), Color.white);
-        ring.filled = true;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.ringThickness = 0.28f;
+        var ring = Ring(circle.transform, "Fire fill", new Vector2(85, 85), 0.28f);
         ring.fillAmount = 0f;
-        ring.raycastTarget = false;
+
+        var heat = Ring(circle.transform, "Fire heat", new Vector2(85, 85), 0.28f);
+        heat.fillAmount = 0f;
+        var flame = UiFactory.Panel(circle.transform, "Flame", new Vector2(85, 88), new Vector2(88, 88), Color.white);
+        flame.texture = TextureFactory.Flame();
+        var pulse = Ring(root.transform, "Fire pulse", new Vector2(540, 1620), 0.12f);
 
         var warning = UiFactory.Label(root.transform, "Fire warning", "!", new Vector2(540, 1620), new Vector2(170, 170), 110f,
             new Color(1f, 0.3f, 0.25f, 1f)).gameObject;
@@ -47,8 +51,28 @@ public static class HudLayout
         hud.m_circleBar = circle;
         hud.m_imgCircleBar = ring;
         hud.m_objWarning = warning;
+        var look = root.AddComponent<FireBarLook>();
+        look.m_hud = hud;
+        look.m_heat = heat;
+        look.m_flame = flame;
+        look.m_pulse = pulse;
+        look.m_flash = flash;
+        heat.gameObject.SetActive(false);
+        pulse.gameObject.SetActive(false);
+        flash.gameObject.SetActive(false);
         foreach (var image in root.GetComponentsInChildren<Image>(includeInactive: true)) image.raycastTarget = false;
         root.SetActive(false);
         return hud;
+    }
+
+    /// <summary>A ring the size of the fire bar, filled clockwise from the top.</summary>
+    private static Image Ring(Transform parent, string name, Vector2 center, float thickness)
+    {
+        var ring = UiFactory.Panel(parent, name, center, new Vector2(170, 170), Color.white);
+        ring.filled = true;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.ringThickness = thickness;
+        ring.fillAmount = 1f;
+        return ring;
     }
 }

@@ -33,6 +33,7 @@ public static class MainScene
         main.m_ball = mover.GetComponent<Ball>()!;
         main.m_roadBuilder = roadBuilder;
         main.m_bg = backdrop;
+        mover.GetComponent<FireLook>()!.m_camera = rig.GetComponentInChildren<Camera>()!;
 
         InterfaceScene.Build(main);
         ServicesScene.Build();

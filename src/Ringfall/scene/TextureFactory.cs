@@ -142,6 +142,42 @@ public static class TextureFactory
         return tex;
     }
 
+    /// <summary>
+    /// A flame on a clear ground, for the middle of the fire bar: a round foot rising to a
+    /// pointed tip, its inner tongue lighter than its rim, so one tint colour still shows two tones.
+    /// </summary>
+    public static Texture Flame(int size = 64)
+    {
+        var tex = new Texture(size, size, "flame");
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // From the middle of the foot, in units of the half size, y up.
+                float px = ((x + 0.5f) / size - 0.5f) * 2f;
+                float py = (1f - (y + 0.5f) / size) * 2f - 1f;
+                float outer = FlameEdge(px, py + 0.05f, 0.62f);
+                float inner = FlameEdge(px, py + 0.35f, 0.34f);
+                float a = Noise.Smoothstep(0.06f, -0.06f, outer);
+                float light = 0.72f + 0.28f * Noise.Smoothstep(0.06f, -0.06f, inner);
+                tex.SetPixel(x, y, new Color(light, light, light, a));
+            }
+        }
+        return tex;
+    }
+
+    /// <summary>Signed distance-like measure to a flame outline of foot radius <paramref name="radius"/>: negative inside.</summary>
+    private static float FlameEdge(float x, float y, float radius)
+    {
+        float foot = MathF.Sqrt(x * x + y * y) - radius;
+        if (y <= 0f) return foot;
+        // Above the foot's middle the sides close in to a tip 2.4 radii up.
+        float height = radius * 2.4f;
+        float t = Math.Clamp(y / height, 0f, 1f);
+        float halfWidth = radius * MathF.Pow(1f - t, 1.4f) * (1f + 0.25f * MathF.Sin(t * MathF.PI));
+        return y > height ? y - height : MathF.Abs(x) - halfWidth;
+    }
+
     /// <summary>Whether a point lies in a five-pointed star of the given outer radius, point up, inner radius 0.45 of it.</summary>
     private static bool InStar(float x, float y, float outer)
     {

@@ -45,6 +45,17 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>A dark rim round text that stands over the 3D view, so it reads on every skin, over the white column and the ball.</summary>
+    public static readonly Color TextRim = new(0.06f, 0.06f, 0.12f, 0.6f);
+
+    /// <summary>Gives <paramref name="label"/> the rim of text over the 3D view, its width in step with the letters.</summary>
+    public static Text OverScene(Text label)
+    {
+        label.outlineColor = TextRim;
+        label.outlineWidth = MathF.Max(2f, label.fontSize * 0.05f);
+        return label;
+    }
+
     /// <summary>Laid over a held button: dark enough to see on every button colour, light enough to keep it recognisable.</summary>
     private static readonly Color PressedShade = new(0f, 0f, 0f, 0.28f);
 

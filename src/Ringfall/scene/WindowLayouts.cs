@@ -18,14 +18,15 @@ public static class WindowLayouts
         var root = UiFactory.FullScreen(canvas, "Main menu");
         root.AddComponent<Animator>();
         var menu = root.AddComponent<WndMainMenu>();
-        UiFactory.Label(root.transform, "Title", "RINGFALL", new Vector2(540, 430), new Vector2(1000, 200), 150f, Color.white);
-        menu.mainNumLevel = UiFactory.Label(root.transform, "Level", "LEVEL 1", new Vector2(540, 600), new Vector2(800, 120), 80f, Color.white);
+        UiFactory.OverScene(UiFactory.Label(root.transform, "Title", "RINGFALL", new Vector2(540, 430), new Vector2(1000, 200), 150f, Color.white));
+        menu.mainNumLevel = UiFactory.OverScene(
+            UiFactory.Label(root.transform, "Level", "LEVEL 1", new Vector2(540, 600), new Vector2(800, 120), 80f, Color.white));
         play = UiFactory.Button(root.transform, "Play", "PLAY", new Vector2(540, 1380), new Vector2(520, 170), Accent, 84f);
         // The banner strip takes the bottom of the screen: the menu ends above it.
         float bottom = 1920f - AdNetwork.BannerHeight;
         settings = UiFactory.Button(root.transform, "Settings", "SETTINGS", new Vector2(540, bottom - 200f), new Vector2(420, 120), Calm, 56f);
-        UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, bottom - 80f), new Vector2(1000, 80), 44f,
-            new Color(1f, 1f, 1f, 0.85f));
+        UiFactory.OverScene(UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, bottom - 80f), new Vector2(1000, 80), 44f,
+            new Color(1f, 1f, 1f, 0.85f)));
         return menu;
     }
 

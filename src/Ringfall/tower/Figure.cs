@@ -55,6 +55,9 @@ public sealed class Figure : Behaviour
     }
 
     /// <summary>The ball broke this ring: shatter it and report the break.</summary>
+    public const float ShatterSpeed = 8f;
+    public const float FireShatterSpeed = 11f;
+
     public void _TriggerEnter(FigurePart part, Vector3 point)
     {
         Kill();
@@ -96,6 +99,8 @@ public sealed class Figure : Behaviour
     private void Kill()
     {
         m_isKilled = true;
+        // A burning ball blasts the pieces further: the break reads stronger in fire mode.
+        float speed = GameMain.Instance.m_ball.IsFireMode ? FireShatterSpeed : ShatterSpeed;
         foreach (var child in transform.Children)
         {
             // Every segment's pivot is the ring's origin on the axis: the side is where its shape lies.
@@ -104,7 +109,7 @@ public sealed class Figure : Behaviour
             if (body is not null)
             {
                 body.constraints = RigidbodyConstraints.None;
-                body.velocity = (new Vector3(0f, 1f, 0f) + side + new Vector3(0f, 0f, 1f)) * 8f;
+                body.velocity = (new Vector3(0f, 1f, 0f) + side + new Vector3(0f, 0f, 1f)) * speed;
                 float ax = GameRandom.Range(-600, 600);
                 float ay = GameRandom.Range(-600, 600);
                 float az = GameRandom.Range(-600, 600);

@@ -79,11 +79,18 @@ public class FigureTests
         Assert.Equal(33, s.Game.FiguresBroken);
     }
 
-    [Fact]
-    public void Shattered_segments_fly_up_towards_the_camera_side_and_outwards_to_the_side_they_lie_on()
+    [Theory]
+    [InlineData(false, Figure.ShatterSpeed)]
+    [InlineData(true, Figure.FireShatterSpeed)]     // a burning ball blasts them further
+    public void Shattered_segments_fly_up_towards_the_camera_side_and_outwards_to_the_side_they_lie_on(bool fire, float speed)
     {
         using var s = Playing(20);
         var ring = s.Rings()[0];
+        if (fire)
+        {
+            while (!s.Game.FireMeter.IsFire()) s.Game.FireMeter.onKillBrick();
+            s.Game.m_ball.SetFireMode(true);
+        }
         s.Press();
         var sides = new List<(Rigidbody body, float x)>();
         for (int i = 0; i < 30 && !ring.IsKilled; i++)
@@ -97,9 +104,9 @@ public class FigureTests
         Assert.Contains(sides, p => p.x > 0.3f);
         foreach (var (body, x) in sides)
         {
-            Assert.Equal(8f, body.velocity.Y, 0);
-            Assert.Equal(8f, body.velocity.Z, 0);
-            if (MathF.Abs(x) > 0.1f) Assert.Equal(x < 0f ? -8f : 8f, body.velocity.X, 0);
+            Assert.Equal(speed, body.velocity.Y, 0);
+            Assert.Equal(speed, body.velocity.Z, 0);
+            if (MathF.Abs(x) > 0.1f) Assert.Equal(x < 0f ? -speed : speed, body.velocity.X, 0);
         }
     }
 
