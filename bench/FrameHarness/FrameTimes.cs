@@ -41,6 +41,10 @@ public sealed class FrameTimes(int frames)
 
     public FrameStats Process => FrameStats.Of(_process.AsSpan(0, _count).ToArray());
 
+    /// <summary>The wall times of the measured frames that <paramref name="chosen"/> picks by index.</summary>
+    public FrameStats WallWhere(Func<int, bool> chosen) =>
+        FrameStats.Of(Enumerable.Range(0, _count).Where(chosen).Select(i => _wall[i]).ToArray());
+
     /// <summary>Frames a second over the whole measured stretch.</summary>
     public double FramesPerSecond => _count == 0 ? 0 : _count / ((_totalEnd - _totalStart) / 1e9);
 

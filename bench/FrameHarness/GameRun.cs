@@ -16,7 +16,9 @@ public static class GameRun
     /// <param name="Shipped">the frames with the game's own frame cap and vsync</param>
     /// <param name="Playing">measured frames in which a run was going (the ball in play, no window over it)</param>
     /// <param name="DrawAllocation">frames whose drawing allocated nothing, and the most one drawing allocated</param>
-    public sealed record Result(FrameTimes Times, FrameTimes Shipped, int Playing, (int quiet, long most) DrawAllocation, string Quality);
+    /// <param name="InFire">which measured frames (by index) were stepped with fire mode burning</param>
+    public sealed record Result(FrameTimes Times, FrameTimes Shipped, int Playing, (int quiet, long most) DrawAllocation, string Quality,
+        bool[] InFire);
 
     /// <summary>
     /// Plays the replay; <paramref name="between"/> runs after every <paramref name="block"/> measured
@@ -30,6 +32,7 @@ public static class GameRun
         window.ReadsInput = false;
         var times = new FrameTimes(frames);
         var shipped = new FrameTimes(shippedFrames);
+        var inFire = new bool[frames];
         int playing = 0, quietDraws = 0;
         long mostDrawn = 0;
         int next = 0;
@@ -57,9 +60,10 @@ public static class GameRun
             if (drawn == 0) quietDraws++;
             mostDrawn = Math.Max(mostDrawn, drawn);
             if (InPlay()) playing++;
+            inFire[index] = GameMain.Instance.FireMeter.IsFire();
             if ((index + 1) % block == 0) between();
         }
-        return new Result(times, shipped, playing, (quietDraws, mostDrawn), QualitySettings.names[QualitySettings.GetQualityLevel()]);
+        return new Result(times, shipped, playing, (quietDraws, mostDrawn), QualitySettings.names[QualitySettings.GetQualityLevel()], inFire);
     }
 
     private static bool InPlay()

@@ -41,7 +41,7 @@ public static class Program
         ReplayFile replay;
         try
         {
-            replay = options.Replay is { } path ? ReplayFile.Load(path) : ReplayMaker.Record(data, Path.Combine(folder, "run.txt"));
+            replay = options.Replay is { } path ? ReplayMaker.Given(data, path) : ReplayMaker.Record(data, Path.Combine(folder, "run.txt"));
         }
         catch (ReplayFormatException e)
         {
@@ -65,6 +65,8 @@ public static class Program
         Console.WriteLine(Invariant($"game: in play in {game.Playing} of {game.Times.Count} measured frames; drawing allocated nothing in {game.DrawAllocation.quiet} of them (at most {game.DrawAllocation.most} B)"));
         Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over {game.Shipped.Count} frames"));
         Print("game", game.Times);
+        var fire = game.Times.WallWhere(i => game.InFire[i]);
+        if (fire.Frames > 0) Console.WriteLine($"game with fire mode burning: wall {fire}");
         Print("reference", reference);
         var (g, r) = (game.Times.Cpu, reference.Cpu);
         Console.WriteLine(Invariant($"CPU of the frame's thread game/reference: {g.Median / r.Median:0.00} (median), {g.P99 / r.P99:0.00} (p99)"));

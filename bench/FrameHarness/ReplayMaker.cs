@@ -3,7 +3,10 @@ using Ringfall.Host;
 
 namespace Ringfall.FrameHarness;
 
-/// <summary>The fixed run the harness plays: the built-in player's run of one level and seed, recorded headless first.</summary>
+/// <summary>
+/// The fixed run the harness plays: the built-in player's run of one level and seed, recorded headless
+/// first, or a replay file given on the command line.
+/// </summary>
 public static class ReplayMaker
 {
     public const int Level = 40;
@@ -12,11 +15,26 @@ public static class ReplayMaker
     public static ReplayFile Record(string dataDir, string path)
     {
         var quiet = new StringWriter();
-        var session = new AutoplaySession(new HeadlessDriver(new HostOptions { Headless = true, DataDir = dataDir }), quiet, quiet)
+        var session = new AutoplaySession(Headless(dataDir), quiet, quiet)
         {
             RecordPath = path,
         };
         session.PlayLevels(Level, Level, Seed);
         return ReplayFile.Load(path);
     }
+
+    /// <summary>
+    /// A recorded run, played back headless once on the harness's fresh data folder first: the
+    /// screens the game asks only once (the privacy consent) are answered there, as they were
+    /// before the recording, so the window's run starts at the menu and its presses reach Play.
+    /// </summary>
+    public static ReplayFile Given(string dataDir, string path)
+    {
+        var replay = ReplayFile.Load(path);
+        var quiet = new StringWriter();
+        new AutoplaySession(Headless(dataDir), quiet, quiet).Replay(replay);
+        return replay;
+    }
+
+    private static HeadlessDriver Headless(string dataDir) => new(new HostOptions { Headless = true, DataDir = dataDir });
 }
