@@ -39,34 +39,42 @@ internal sealed class FontLibrary : IDisposable
         "/Library/Fonts/Arial.ttf",
     ];
 
+    private readonly Task<FontRaster?> _boldRaster;
+    private readonly Task<FontRaster?> _regularRaster;
     private Font? _bold, _regular;
     private bool _warned;
     private readonly List<Font> _loaded = new(2);
 
-    public Font Bold => _bold ??= Load(BoldFiles, "DejaVu Sans:bold");
+    /// <summary>
+    /// Starts rasterising both faces on worker threads at once: it needs no window, so it
+    /// runs while the window opens, and the first frame only uploads the atlases.
+    /// </summary>
+    public FontLibrary()
+    {
+        _boldRaster = Task.Run(() => Rasterise(BoldFiles, "DejaVu Sans:bold"));
+        _regularRaster = Task.Run(() => Rasterise(RegularFiles, "DejaVu Sans"));
+    }
 
-    public Font Regular => _regular ??= Load(RegularFiles, "DejaVu Sans");
+    public Font Bold => _bold ??= Load(_boldRaster);
+
+    public Font Regular => _regular ??= Load(_regularRaster);
 
     /// <summary>Whether <paramref name="font"/> is Raylib's built-in fallback.</summary>
     public bool IsBuiltIn(Font font) => font.Texture.Id == RL.GetFontDefault().Texture.Id;
 
-    private Font Load(string[] candidates, string pattern)
+    private static FontRaster? Rasterise(string[] candidates, string pattern)
     {
         string? path = candidates.FirstOrDefault(File.Exists) ?? AskFontconfig(pattern);
-        if (path is not null)
+        return path is null ? null : FontRaster.Rasterise(path, LoadSize, Codepoints());
+    }
+
+    private Font Load(Task<FontRaster?> rasterising)
+    {
+        if (rasterising.Result is { } raster)
         {
-            var codepoints = Codepoints();
-            var font = RL.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
-            if (RL.IsFontValid(font))
-            {
-                // Mipmaps keep small labels smooth: the glyphs are drawn well below their loaded size.
-                var texture = font.Texture;
-                RL.GenTextureMipmaps(ref texture);
-                font.Texture = texture;
-                RL.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Trilinear);
-                _loaded.Add(font);
-                return font;
-            }
+            var font = raster.Upload();
+            _loaded.Add(font);
+            return font;
         }
         if (!_warned) Log.Warning("no TrueType font found for the interface; using Raylib's built-in font");
         _warned = true;
@@ -108,6 +116,8 @@ internal sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // A face never drawn still holds its rasterised atlas.
+        foreach (var rasterising in new[] { _boldRaster, _regularRaster }) rasterising.Result?.Dispose();
         foreach (var font in _loaded) RL.UnloadFont(font);
         _loaded.Clear();
     }

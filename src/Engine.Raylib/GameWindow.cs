@@ -13,7 +13,7 @@ public sealed class GameWindow : IDisposable
     private const int SweepEveryFrames = 300;
 
     private readonly GpuResources _gpu = new();
-    private readonly FontLibrary _fonts = new();
+    private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly CanvasRenderer _canvas;
     private readonly RaylibInput _input = new(new RaylibRawInput());
@@ -35,8 +35,9 @@ public sealed class GameWindow : IDisposable
     private int? _storedLevel;
     private bool _levelSet;
 
-    private GameWindow(TraceLogLevel traceLevel, string renderer, bool multisampled, int startLevel)
+    private GameWindow(TraceLogLevel traceLevel, string renderer, bool multisampled, int startLevel, FontLibrary fonts)
     {
+        _fonts = fonts;
         _traceLevel = traceLevel;
         Renderer = renderer;
         SoftwareRenderer = RendererName.IsSoftware(renderer);
@@ -66,10 +67,13 @@ public sealed class GameWindow : IDisposable
         var traceLevel = settings.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning;
         RL.SetTraceLogLevel(traceLevel);
         var onFailure = cannotOpen ?? CannotOpen;
+        // The fonts rasterise on worker threads while the window opens.
+        var fonts = new FontLibrary();
         bool multisampled = settings.Antialiasing && settings.Quality == QualitySettings.High;
         if (!Open(settings, multisampled, onFailure))
         {
             reason = "the display would not open a window with OpenGL 3.3";
+            fonts.Dispose();
             return null;
         }
         string renderer = RendererName.Read();
@@ -82,11 +86,12 @@ public sealed class GameWindow : IDisposable
             if (!multisampled && !Open(settings, multisample: false, onFailure))
             {
                 reason = "the display would not open a window with OpenGL 3.3";
+                fonts.Dispose();
                 return null;
             }
         }
         if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
-        return new GameWindow(traceLevel, renderer, multisampled, level) { _adaptViewSize = settings.AdaptViewSize };
+        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize };
     }
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)

@@ -13,12 +13,24 @@ internal sealed class GpuTexture
 
     public static GpuTexture Upload(Engine.Texture texture)
     {
-        var t = TextureImage.Use(texture, RL.LoadTextureFromImage);
         bool point = texture.filter == Engine.TextureFilter.Point;
-        if (!point) RL.GenTextureMipmaps(ref t);
+        var t = point ? TextureImage.Use(texture, RL.LoadTextureFromImage) : TextureImage.Use(texture, WithMipmaps);
         RL.SetTextureFilter(t, point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Trilinear);
         RL.SetTextureWrap(t, TextureWrap.Repeat);
         return new GpuTexture(t);
+    }
+
+    /// <summary>
+    /// Uploads the image with mipmaps made on the CPU: a software renderer's own mipmap
+    /// generation first builds its blitting shaders, a tenth of a second at the first frame.
+    /// </summary>
+    private static unsafe Texture2D WithMipmaps(Raylib_cs.Image image)
+    {
+        var copy = RL.ImageCopy(image);
+        RL.ImageMipmaps(&copy);
+        var t = RL.LoadTextureFromImage(copy);
+        RL.UnloadImage(copy);
+        return t;
     }
 
     public void Unload()
