@@ -14,6 +14,9 @@ internal interface IRawInput
 
     bool IsKeyDown(KeyboardKey key);
 
+    /// <summary>Whether the button is down on any gamepad plugged in now (none: false).</summary>
+    bool IsPadButtonDown(GamepadButton button);
+
     /// <summary>
     /// The next press (true) or release (false) of the left button that the window saw since the
     /// last frame, oldest first; false when there is none left (or the window cannot tell them).

@@ -11,9 +11,11 @@ namespace Engine.Raylib;
 internal sealed class RaylibInput(IRawInput raw)
 {
     private readonly bool[] _held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _padHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly Key[] _gameKeys = Enum.GetValues<Key>();
     private static readonly Vector2 AwayPoint = new(-10_000f, -10_000f);
     private bool _pointerDown;
+    private bool _altPressedLastFrame;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     /// <summary>F11 or Alt+Enter was pressed since the last poll: the window should go in or out of fullscreen.</summary>
@@ -32,6 +34,7 @@ internal sealed class RaylibInput(IRawInput raw)
             return false;
         }
         PollKeys(input);
+        PollPad(input);
         PollPointer(input, canvas);
         return true;
     }
@@ -47,6 +50,7 @@ internal sealed class RaylibInput(IRawInput raw)
         }
         // Let go far off the canvas: a hold ends, but a button held down is not clicked by leaving the window.
         if (_pointerDown) input.PointerUp(AwayPoint);
+        Array.Clear(_padHeld);
         _pointerDown = false;
         // Presses queued while away are stale.
         while (raw.NextKeyPressed() != 0) { }
@@ -55,9 +59,14 @@ internal sealed class RaylibInput(IRawInput raw)
 
     private void PollKeys(InputState input)
     {
+        // An Alt pressed in this frame's queue or the last one counts as held: a quick Alt+Enter may
+        // be all up by the time the frame looks, or fall across two frames.
+        bool altPressed = _altPressedLastFrame;
+        bool altPressedNow = false;
         for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
-            if (IsFullscreenToggle(code))
+            if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altPressed = altPressedNow = true;
+            if (IsFullscreenToggle(code, altPressed))
             {
                 FullscreenToggleRequested = true;
                 continue;
@@ -67,6 +76,7 @@ internal sealed class RaylibInput(IRawInput raw)
             _held[(int)key] = true;
             input.KeyDown(key);
         }
+        _altPressedLastFrame = altPressedNow;
         foreach (var key in _gameKeys)
         {
             if (!_held[(int)key] || AnyRaylibKeyDown(key)) continue;
@@ -75,18 +85,42 @@ internal sealed class RaylibInput(IRawInput raw)
         }
     }
 
-    private bool IsFullscreenToggle(int code)
+    /// <summary>
+    /// A pad button going down presses its game key (unless a key holds it already); the key is
+    /// let go with the keys, once neither a key nor a pad button holds it. A pad pulled out lets go.
+    /// </summary>
+    private void PollPad(InputState input)
+    {
+        foreach (var key in _gameKeys)
+        {
+            bool padDown = AnyPadButtonDown(key);
+            bool pressed = padDown && !_padHeld[(int)key];
+            _padHeld[(int)key] = padDown;
+            if (!pressed || _held[(int)key]) continue;
+            _held[(int)key] = true;
+            input.KeyDown(key);
+        }
+    }
+
+    private bool AnyPadButtonDown(Key key)
+    {
+        foreach (var (pad, game) in PadMap.Pairs)
+            if (game == key && raw.IsPadButtonDown(pad)) return true;
+        return false;
+    }
+
+    private bool IsFullscreenToggle(int code, bool altPressed)
     {
         if (code == (int)KeyboardKey.F11) return true;
         bool enter = code == (int)KeyboardKey.Enter || code == (int)KeyboardKey.KpEnter;
-        return enter && (raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt));
+        return enter && (altPressed || raw.IsKeyDown(KeyboardKey.LeftAlt) || raw.IsKeyDown(KeyboardKey.RightAlt));
     }
 
     private bool AnyRaylibKeyDown(Key key)
     {
         foreach (var (raylib, game) in KeyMap.Pairs)
             if (game == key && raw.IsKeyDown(raylib)) return true;
-        return false;
+        return AnyPadButtonDown(key);
     }
 
     private void PollPointer(InputState input, CanvasTransform canvas)

@@ -13,6 +13,20 @@ internal sealed class RaylibRawInput : IRawInput
 
     public bool IsKeyDown(KeyboardKey key) => RL.IsKeyDown(key);
 
+    private const int PadSlots = 4;
+
+    public bool IsPadButtonDown(GamepadButton button)
+    {
+        for (int pad = 0; pad < PadSlots; pad++)
+        {
+            if (!RL.IsGamepadAvailable(pad)) continue;
+            if (RL.IsGamepadButtonDown(pad, button)) return true;
+            // Some drivers report the trigger as an axis only (-1 let go, 1 pulled fully).
+            if (button == GamepadButton.RightTrigger2 && RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) > 0.5f) return true;
+        }
+        return false;
+    }
+
     public bool NextButtonChange(out bool pressed) => GlfwMouseButtons.TryDequeue(out pressed);
 
     public bool PointerDown(out Vector2 windowPosition)

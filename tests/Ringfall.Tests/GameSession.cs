@@ -93,6 +93,19 @@ public sealed class GameSession : IDisposable
         Click(ButtonNamed("Play"));
     }
 
+    /// <summary>From the menu into play on a 60-ring open tower, crashed into a wall ring after <paramref name="rings"/> open ones, the finger lifted.</summary>
+    public void CrashAfter(int rings)
+    {
+        Step();
+        UseOpenTower(60);
+        StartPlaying();
+        WallRing(Rings()[rings]);
+        Press();
+        StepUntil(() => Mover.IsCrashed, 200, "the crash");
+        Release();
+        Step();
+    }
+
     /// <summary>Replaces the level's tower by one built from <paramref name="settings"/> and restarts the run on it.</summary>
     public void UseTower(RoadSettings settings)
     {

@@ -15,4 +15,6 @@ public enum Key
     R,
     M,
     F11,
+    /// <summary>A gamepad's Start button: clicks the window's main button.</summary>
+    Start,
 }

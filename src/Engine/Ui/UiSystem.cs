@@ -155,6 +155,12 @@ public sealed class UiSystem
             TopmostUncovered<BackTarget>(static _ => true)?.onBack.Invoke();
             return;
         }
+        if (key == Key.Start)
+        {
+            var main = TopmostUncovered<MainButton>(static m => m.GetComponent<Button>() is { interactable: true });
+            main?.GetComponent<Button>()!.onClick.Invoke();
+            return;
+        }
         if (Array.IndexOf(PlayKeys, key) < 0) return;
         if (_playKeysHeld++ > 0) return;
         _keyReceiver = TopmostUncovered<PressTarget>(static p => p.receivesKeys);

@@ -22,6 +22,7 @@ public static class WindowLayouts
         menu.mainNumLevel = UiFactory.OverScene(
             UiFactory.Label(root.transform, "Level", "LEVEL 1", new Vector2(540, 600), new Vector2(800, 120), 80f, Color.white));
         play = UiFactory.Button(root.transform, "Play", "PLAY", new Vector2(540, 1380), new Vector2(520, 170), Accent, 84f);
+        play.gameObject.AddComponent<MainButton>();
         // The banner strip takes the bottom of the screen: the menu ends above it.
         float bottom = 1920f - AdNetwork.BannerHeight;
         settings = UiFactory.Button(root.transform, "Settings", "SETTINGS", new Vector2(540, bottom - 200f), new Vector2(420, 120), Calm, 56f);
@@ -43,6 +44,7 @@ public static class WindowLayouts
         window.m_txtTimer = UiFactory.Label(root.transform, "Timer", "", new Vector2(540, 1110), new Vector2(300, 80), 60f, Calm);
 
         restart = UiFactory.Button(root.transform, "Restart", "RESTART", new Vector2(540, 1380), new Vector2(560, 170), Accent, 80f);
+        restart.gameObject.AddComponent<MainButton>();
         resume = UiFactory.Button(root.transform, "Continue", "CONTINUE", new Vector2(540, 1380), new Vector2(560, 170), Calm, 80f);
         noThanks = UiFactory.Button(root.transform, "No thanks", "NO THANKS", new Vector2(540, 1590), new Vector2(420, 110),
             new Color(0f, 0f, 0f, 0.3f), 52f);
@@ -63,6 +65,7 @@ public static class WindowLayouts
         window.m_txtScore = RunFigure(root.transform, "Score", "SCORE", 330f);
         window.m_txtRings = RunFigure(root.transform, "Rings", "RINGS BROKEN", 750f);
         next = UiFactory.Button(root.transform, "Next", "NEXT LEVEL", new Vector2(540, 1380), new Vector2(600, 170), Accent, 80f);
+        next.gameObject.AddComponent<MainButton>();
         root.SetActive(false);
         return window;
     }

@@ -19,6 +19,11 @@ internal sealed class FakeRawInput : IRawInput
 
     public bool IsKeyDown(KeyboardKey key) => Down.Contains(key);
 
+    /// <summary>Buttons down on the pads plugged in; clearing it is pulling the pad out.</summary>
+    public readonly HashSet<GamepadButton> PadDown = new();
+
+    public bool IsPadButtonDown(GamepadButton button) => PadDown.Contains(button);
+
     public bool NextButtonChange(out bool pressed) => ButtonChanges.TryDequeue(out pressed);
 
     public bool PointerDown(out Vector2 windowPosition)

@@ -27,8 +27,8 @@ public class QuickClickWindowTests
         _ = game.StandardOutput.ReadToEndAsync();
         try
         {
-            var window = WaitForWindow(game);
-            var (width, height) = Size(window);
+            var window = Xdotool.Shared.WaitForWindow(game);
+            var (width, height) = Xdotool.Shared.Size(window);
             var fit = CanvasTransform.Fit(width, height);
             // The consent screen's ACCEPT and then the menu's PLAY, each clicked in one go.
             Click(window, fit.ToWindow(new System.Numerics.Vector2(540, 1230)));
@@ -52,43 +52,11 @@ public class QuickClickWindowTests
         Assert.True(red < 0.3, $"the PLAY button still fills {red:P0} of its place: PLAY took no quick click");
     }
 
-    private static string WaitForWindow(Process game)
-    {
-        var until = DateTime.UtcNow.AddMinutes(1);
-        while (DateTime.UtcNow < until && !game.HasExited)
-        {
-            var found = Run("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0) return found[^1].Trim();
-            Thread.Sleep(200);
-        }
-        if (game.HasExited) throw new InvalidOperationException($"the game ended with exit code {game.ExitCode} before its window showed");
-        throw new TimeoutException("the game's window did not show within a minute");
-    }
-
-    private static (int width, int height) Size(string window)
-    {
-        // "Geometry: 540x960"
-        var line = Run("getwindowgeometry", window).Split('\n').Single(l => l.Contains("Geometry:", StringComparison.Ordinal));
-        var size = line[(line.IndexOf(':') + 1)..].Trim().Split('x');
-        return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
-    }
-
     /// <summary>Moves the pointer there, then presses and releases the button at once: no frame lies between the two.</summary>
     private static void Click(string window, System.Numerics.Vector2 at)
     {
-        Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
+        Xdotool.Shared.Run("mousemove", "--window", window, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(300);
-        Run("click", "1");
-    }
-
-    private static string Run(params string[] args)
-    {
-        var info = new ProcessStartInfo(GameProcess.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = GameProcess.Display;
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
+        Xdotool.Shared.Run("click", "1");
     }
 }

@@ -208,6 +208,7 @@ public class WindowInputTests : IDisposable
     public void F11_and_Alt_Enter_ask_for_fullscreen_without_pressing_the_tap_panel(KeyboardKey key, KeyboardKey? modifier, bool toggles)
     {
         if (modifier is { } alt) _raw.Down.Add(alt);
+        _raw.Pressed.Enqueue(KeyboardKey.A);   // a key the game does not read, first in the queue
         _raw.Pressed.Enqueue(key);
         _raw.Down.Add(key);
 
@@ -218,5 +219,65 @@ public class WindowInputTests : IDisposable
         Assert.Equal(toggles ? [] : ["press"], _events);
         Frame();
         Assert.False(_input.FullscreenToggleRequested);   // asked once per press
+    }
+
+    [Theory]
+    [InlineData(0, true)]    // both in one frame's queue, already let go
+    [InlineData(1, true)]    // a quick chord falling across two frames
+    [InlineData(2, false)]   // Alt tapped long before: Enter is a hold again
+    public void A_quick_Alt_Enter_let_go_before_the_frame_looks_still_asks_for_fullscreen(int framesBetween, bool toggles)
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.LeftAlt);
+        for (int i = 0; i < framesBetween; i++) Frame();
+        _raw.Pressed.Enqueue(KeyboardKey.Enter);
+
+        Frame();
+
+        Assert.Equal(toggles, _input.FullscreenToggleRequested);
+        Assert.Equal(toggles ? [] : ["press", "release"], _events);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.RightFaceDown)]
+    [InlineData(GamepadButton.RightTrigger2)]
+    public void The_south_button_and_the_right_trigger_hold_and_pulling_the_pad_out_lets_go(GamepadButton button)
+    {
+        _raw.PadDown.Add(button);
+        Frame();
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.PadDown.Clear();   // the pad is pulled out mid-hold
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+
+        _raw.PadDown.Add(button);   // plugged in again, button held
+        Frame();
+        Assert.Equal(["press", "release", "press"], _events);
+    }
+
+    [Fact]
+    public void A_hold_by_key_and_pad_together_ends_when_both_let_go()
+    {
+        _raw.Pressed.Enqueue(KeyboardKey.Down);
+        _raw.Down.Add(KeyboardKey.Down);
+        Frame();
+        _raw.PadDown.Add(GamepadButton.RightFaceDown);
+        _raw.Down.Clear();
+        Frame();
+        Assert.Equal(["press"], _events);
+
+        _raw.PadDown.Clear();
+        Frame();
+        Assert.Equal(["press", "release"], _events);
+    }
+
+    [Fact]
+    public void The_east_button_backs_out_like_Esc()
+    {
+        _raw.PadDown.Add(GamepadButton.RightFaceRight);
+        Frame();
+        Assert.True(_world.Input.GetKeyDown(Key.Escape));
+        Assert.Empty(_events);
     }
 }

@@ -1,0 +1,9 @@
+namespace Engine;
+
+/// <summary>
+/// Marks a window's main button (PLAY, NEXT LEVEL, RESTART): a gamepad's Start clicks the topmost
+/// one that nothing covers, when it is active and can be clicked.
+/// </summary>
+public sealed class MainButton : Behaviour
+{
+}
