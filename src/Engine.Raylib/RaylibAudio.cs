@@ -5,14 +5,17 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Plays the world's audio sources on Raylib's audio device: each clip is uploaded once,
-/// each source sounds on one voice of its clip, and volume, pitch and looping follow the
-/// source every frame.
+/// each source sounds on one voice of its clip, and volume and pitch follow the source every
+/// frame. Looping sources play on streams of their own, which wrap without a gap and fade out
+/// when stopped.
 /// </summary>
 internal sealed class RaylibAudio : IAudioOutput, IDisposable
 {
     private readonly Dictionary<AudioSource, SoundVoice> _playing = new();
     private readonly List<AudioClip> _uploaded = new();
     private readonly List<AudioSource> _ended = new();
+    private readonly Dictionary<AudioSource, LoopVoice> _looping = new();
+    private readonly List<LoopVoice> _loopVoices = new();
     private bool _paused;
 
     private RaylibAudio() { }
@@ -34,6 +37,7 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
     {
         Stop(source);
         if (source.clip is not { } clip) return;
+        if (source.loop) { StartLoop(source, clip); return; }
         bool fresh = clip._device is null;
         var sounds = ClipSounds.For(clip);
         if (sounds is null) return;
@@ -48,6 +52,21 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         if (_paused) RL.PauseSound(voice.Sound);
     }
 
+    private void StartLoop(AudioSource source, AudioClip clip)
+    {
+        var voice = _loopVoices.Find(v => ReferenceEquals(v.Clip, clip) && v.IsIdle);
+        if (voice is null)
+        {
+            voice = LoopVoice.TryLoad(clip);
+            if (voice is null) return;
+            _loopVoices.Add(voice);
+        }
+        voice.Owner = source;
+        _looping[source] = voice;
+        voice.Play(Volume(source), Pitch(source));
+        if (_paused) voice.SetPaused(true);
+    }
+
     public void SetPaused(bool paused)
     {
         if (paused == _paused) return;
@@ -57,16 +76,18 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             if (paused) RL.PauseSound(voice.Sound);
             else RL.ResumeSound(voice.Sound);
         }
+        foreach (var voice in _loopVoices) voice.SetPaused(paused);
     }
 
     public void Stop(AudioSource source)
     {
+        if (_looping.Remove(source, out var loop)) loop.FadeOut();
         if (!_playing.Remove(source, out var voice)) return;
         voice.Owner = null;
         RL.StopSound(voice.Sound);
     }
 
-    /// <summary>Once a frame: follows volume and pitch, restarts loops, frees voices whose sound ended.</summary>
+    /// <summary>Once a frame: follows volume and pitch, frees voices whose sound ended.</summary>
     public void Update()
     {
         // A paused sound does not play: it must not be taken for one that ended.
@@ -74,9 +95,10 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var (source, voice) in _playing)
         {
             if (RL.IsSoundPlaying(voice.Sound)) { Apply(source, voice); continue; }
-            if (source.loop) { Apply(source, voice); RL.PlaySound(voice.Sound); continue; }
             _ended.Add(source);
         }
+        foreach (var (source, loop) in _looping) loop.Apply(Volume(source), Pitch(source));
+        foreach (var loop in _loopVoices) loop.Update();
         foreach (var source in _ended)
         {
             _playing.Remove(source, out var voice);
@@ -87,13 +109,20 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private static void Apply(AudioSource source, SoundVoice voice)
     {
-        RL.SetSoundVolume(voice.Sound, Math.Clamp(source.volume, 0f, 1f));
-        RL.SetSoundPitch(voice.Sound, Math.Clamp(source.pitch, 0.01f, 8f));
+        RL.SetSoundVolume(voice.Sound, Volume(source));
+        RL.SetSoundPitch(voice.Sound, Pitch(source));
     }
+
+    private static float Volume(AudioSource source) => Math.Clamp(source.volume, 0f, 1f);
+
+    private static float Pitch(AudioSource source) => Math.Clamp(source.pitch, 0.01f, 8f);
 
     public void Dispose()
     {
         _playing.Clear();
+        _looping.Clear();
+        foreach (var loop in _loopVoices) loop.Unload();
+        _loopVoices.Clear();
         foreach (var clip in _uploaded)
         {
             if (clip._device is ClipSounds sounds) sounds.Unload();
