@@ -170,6 +170,8 @@ public sealed class GameWindow : IDisposable
         world.App.ScreenshotSaver = RequestScreenshot;
         world.App.ScreenWidth = Width;
         world.App.ScreenHeight = Height;
+        // Esc on the main menu of a fullscreen window leaves fullscreen before it may quit.
+        _input.EscapeLeavesFullscreen = () => IsFullscreen && world.Ui.BackLeavesGame;
         _audio ??= RaylibAudio.TryOpen(_traceLevel);
         if (_audio is not null) world.Audio = _audio;
     }

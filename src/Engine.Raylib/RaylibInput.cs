@@ -18,8 +18,15 @@ internal sealed class RaylibInput(IRawInput raw)
     private bool _altPressedLastFrame;
     private Vector2 _lastPointer = new(float.NaN, float.NaN);
 
-    /// <summary>F11 or Alt+Enter was pressed since the last poll: the window should go in or out of fullscreen.</summary>
+    /// <summary>F11 or Alt+Enter was pressed since the last poll, or an Esc taken to leave fullscreen: the window should go in or out of fullscreen.</summary>
     public bool FullscreenToggleRequested { get; private set; }
+
+    /// <summary>
+    /// Asked when Esc is pressed: true when the window is fullscreen and that Esc would leave the
+    /// game. That Esc then only leaves fullscreen and the game never hears it, so a recorded
+    /// game holds no Esc that quit nothing.
+    /// </summary>
+    public Func<bool> EscapeLeavesFullscreen { get; set; } = static () => false;
 
     /// <summary>
     /// Reads the frame's input; false, with every held key and the pointer let go, while the
@@ -66,7 +73,7 @@ internal sealed class RaylibInput(IRawInput raw)
         for (int code = raw.NextKeyPressed(); code != 0; code = raw.NextKeyPressed())
         {
             if (code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt) altPressed = altPressedNow = true;
-            if (IsFullscreenToggle(code, altPressed))
+            if (IsFullscreenToggle(code, altPressed) || TakesEscape(code))
             {
                 FullscreenToggleRequested = true;
                 continue;
@@ -108,6 +115,9 @@ internal sealed class RaylibInput(IRawInput raw)
             if (game == key && raw.IsPadButtonDown(pad)) return true;
         return false;
     }
+
+    /// <summary>One Esc per poll at most: a second one in the same frame is the window's Esc again and quits.</summary>
+    private bool TakesEscape(int code) => code == (int)KeyboardKey.Escape && !FullscreenToggleRequested && EscapeLeavesFullscreen();
 
     private bool IsFullscreenToggle(int code, bool altPressed)
     {

@@ -7,4 +7,7 @@ namespace Engine;
 public sealed class BackTarget : Behaviour
 {
     public UiEvent onBack = new();
+
+    /// <summary>Backing out here leaves the game (the main menu): a fullscreen window leaves fullscreen on that Esc instead.</summary>
+    public bool leavesGame;
 }

@@ -203,6 +203,9 @@ public sealed class UiSystem
         target.onRelease.Invoke();
     }
 
+    /// <summary>Whether Esc now would reach a way back that leaves the game.</summary>
+    public bool BackLeavesGame => TopmostUncovered<BackTarget>(static _ => true) is { leavesGame: true };
+
     /// <summary>The button the D-pad's focus is on, while it can still be clicked and nothing covers it; else null.</summary>
     public Button? FocusedButton => _focused is not null && CollectFocusable() && _focusable.Contains(_focused) ? _focused : null;
 

@@ -52,7 +52,7 @@ public static class InterfaceScene
         UiFactory.BackOut(settings.gameObject, settings.ButtonBack);
         UiFactory.BackOut(gameOver.gameObject, gameOver.ButtonBack);
         UiFactory.BackOut(win.gameObject, next.Click);
-        UiFactory.BackOut(menu.gameObject, () => World.Current.App.Quit());
+        UiFactory.BackOut(menu.gameObject, () => World.Current.App.Quit()).leavesGame = true;
         return ui;
     }
 

@@ -77,7 +77,12 @@ public static class UiFactory
     }
 
     /// <summary>What Esc does while <paramref name="window"/> is the window on top.</summary>
-    public static void BackOut(GameObject window, Action back) => window.AddComponent<BackTarget>().onBack.AddListener(back);
+    public static BackTarget BackOut(GameObject window, Action back)
+    {
+        var target = window.AddComponent<BackTarget>();
+        target.onBack.AddListener(back);
+        return target;
+    }
 
     /// <summary>A window root: full screen, dimmed behind, with show and hide tweens.</summary>
     public static GameObject WindowRoot(Transform parent, string name, float dim)

@@ -17,23 +17,12 @@ public class FullscreenKeyWindowTests
         using var screen = VirtualScreen.Start();
         var xdotool = new Xdotool(screen.Display);
         using var temp = new TempDir();
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "900", "--screenshot", temp["last.png"] })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = screen.Display;
-        using var game = Process.Start(info)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var (game, stderr) = StartGame(screen, temp, "--frames", "900", "--screenshot", temp["last.png"]);
+        using var running = game;
         (int, int) windowed, fullscreen, screenSize;
         try
         {
-            var window = xdotool.WaitForWindow(game);
-            windowed = xdotool.Size(window);
-            screenSize = ScreenSize(xdotool);
-            // Keys go to the window under the pointer on a screen without a window manager.
-            xdotool.Run("mousemove", "--window", window, "50", "50");
-            xdotool.Run("key", "F11");
-            fullscreen = WaitForSize(xdotool, window, screenSize);
+            (_, windowed, screenSize, fullscreen) = PressF11(xdotool, game);
             // Alt held the way a person holds it, Enter pressed meanwhile.
             xdotool.Run("keydown", "alt");
             Thread.Sleep(150);
@@ -53,6 +42,63 @@ public class FullscreenKeyWindowTests
         Assert.Equal(windowed, (last.Width, last.Height));
         using var settings = new SettingsStore(temp["data"]);
         Assert.False(StoredWindowPlacement.Load(settings)!.Fullscreen);
+    }
+
+    [XdotoolFact]
+    public void On_the_main_menu_the_first_Esc_leaves_fullscreen_and_the_second_quits()
+    {
+        using var screen = VirtualScreen.Start();
+        var xdotool = new Xdotool(screen.Display);
+        using var temp = new TempDir();
+        // Consent given before, so the main menu is on top.
+        var saved = new SettingsStore(temp["data"]);
+        saved.SetInt(Ringfall.Scene.ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        saved.Save();
+        var (game, stderr) = StartGame(screen, temp, "--frames", "3000");
+        using var running = game;
+        (int, int) windowed, left;
+        bool quitAfterFirst;
+        try
+        {
+            var (window, size, screenSize, fullscreen) = PressF11(xdotool, game);
+            windowed = size;
+            Assert.Equal(screenSize, fullscreen);
+            xdotool.Run("key", "Escape");
+            left = WaitForSize(xdotool, window, windowed);
+            quitAfterFirst = game.WaitForExit(TimeSpan.FromSeconds(1));
+            if (!quitAfterFirst) xdotool.Run("key", "Escape");
+            Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the second Esc did not quit");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        Assert.Equal(windowed, left);
+        Assert.False(quitAfterFirst, "the first Esc quit instead of leaving fullscreen");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
+    }
+
+    /// <summary>The game on the virtual screen with its saved data in <paramref name="temp"/>, and its error output as it comes.</summary>
+    private static (Process game, Task<string> stderr) StartGame(VirtualScreen screen, TempDir temp, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"] }.Concat(args)) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = screen.Display;
+        var game = Process.Start(info)!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        return (game, game.StandardError.ReadToEndAsync());
+    }
+
+    /// <summary>Waits for the window, presses F11 on it and returns its size before and after.</summary>
+    private static (string window, (int, int) windowed, (int, int) screenSize, (int, int) fullscreen) PressF11(Xdotool xdotool, Process game)
+    {
+        var window = xdotool.WaitForWindow(game);
+        var windowed = xdotool.Size(window);
+        var screenSize = ScreenSize(xdotool);
+        // Keys go to the window under the pointer on a screen without a window manager.
+        xdotool.Run("mousemove", "--window", window, "50", "50");
+        xdotool.Run("key", "F11");
+        return (window, windowed, screenSize, WaitForSize(xdotool, window, screenSize));
     }
 
     /// <summary>The window's size once it is <paramref name="wanted"/>, or as it is after 8 s (a loaded machine is slow to answer keys).</summary>
