@@ -7,7 +7,8 @@ namespace Engine.Raylib;
 /// <summary>
 /// Draws the world's canvases over the 3D view, each scaled into the window with its aspect
 /// kept: images (plain, rounded, textured, partly filled, radial rings) and text, in
-/// hierarchy order and faded by their canvas groups.
+/// hierarchy order and faded by their canvas groups; last, the focus ring round the button the
+/// gamepad's D-pad is on.
 /// </summary>
 internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
 {
@@ -33,6 +34,35 @@ internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
             if (image is { isActiveAndEnabled: true }) DrawImage(image, box, fit.Scale, alpha);
             if (label is { isActiveAndEnabled: true }) text.Draw(label, box, fit.Scale, alpha);
         }
+        if (ui.FocusedButton is { } focused) DrawFocusRing(focused, windowWidth, windowHeight);
+    }
+
+    private static readonly Raylib_cs.Color RingColour = new(255, 255, 255, 240);
+    private static readonly Raylib_cs.Color RingEdgeColour = new(20, 24, 36, 220);
+
+    /// <summary>A white rounded outline with a dark edge a little outside the button: it shows over the scene and over the white cards alike.</summary>
+    private static void DrawFocusRing(Button button, float windowWidth, float windowHeight)
+    {
+        if (button.GetComponent<UiRect>() is not { } rect) return;
+        var fit = CanvasTransform.Fit(windowWidth, windowHeight);
+        for (var t = button.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                fit = CanvasTransform.Fit(windowWidth, windowHeight, canvas.referenceWidth, canvas.referenceHeight);
+                break;
+            }
+        var box = fit.ToWindow(rect.GetCanvasRect());
+        float gap = 14f * fit.Scale;
+        float thickness = MathF.Max(2f, 10f * fit.Scale);
+        DrawRing(box, gap + thickness * 0.8f, thickness, fit.Scale, RingEdgeColour);
+        DrawRing(box, gap, thickness, fit.Scale, RingColour);
+    }
+
+    private static void DrawRing(Engine.Rect box, float gap, float thickness, float scale, Raylib_cs.Color colour)
+    {
+        var ring = new Rectangle(box.x - gap, box.y - gap, box.width + 2f * gap, box.height + 2f * gap);
+        float roundness = Math.Clamp(2f * 28f * scale / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        RL.DrawRectangleRoundedLinesEx(ring, roundness, 8, thickness, colour);
     }
 
     private void DrawImage(Image image, Engine.Rect box, float scale, float alpha)

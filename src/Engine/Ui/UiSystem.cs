@@ -10,6 +10,8 @@ namespace Engine;
 /// takes keys, and Esc runs the way back of the topmost <see cref="BackTarget"/>, each only
 /// while no element that takes presses covers it whole (an open window, a full-screen ad).
 /// An element on its way out (its hide tween playing) takes no presses and covers nothing.
+/// A gamepad's D-pad moves a focus between the buttons nothing covers, while the play field
+/// itself is covered (a window is open); its south button or Start clicks the focused one.
 /// </summary>
 public sealed class UiSystem
 {
@@ -21,6 +23,9 @@ public sealed class UiSystem
     private Behaviour? _pointerReceiver;
     private PressTarget? _keyReceiver;
     private int _playKeysHeld;
+    private readonly List<Button> _focusable = new(16);
+    private Button? _focused;
+    private bool _confirmHolds;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -58,7 +63,8 @@ public sealed class UiSystem
     {
         if (!go.activeInHierarchy || go.GetComponent<Animator>() is { IsLeaving: true }) return;
         _hitOrder.Add(go);
-        foreach (var child in go.transform.Children) CollectLive(child.gameObject);
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectLive(children[i].gameObject);
     }
 
     /// <summary>What a press at <paramref name="point"/> would reach, or null.</summary>
@@ -155,13 +161,25 @@ public sealed class UiSystem
             TopmostUncovered<BackTarget>(static _ => true)?.onBack.Invoke();
             return;
         }
+        if (FocusStep.DirectionOf(key) is var direction && direction != Vector2.Zero)
+        {
+            MoveFocus(direction);
+            return;
+        }
+        if (key == Key.PadConfirm && ConfirmFocus()) return;
         if (key == Key.Start)
         {
+            if (FocusedButton is { } focused)
+            {
+                focused.onClick.Invoke();
+                return;
+            }
             var main = TopmostUncovered<MainButton>(static m => m.GetComponent<Button>() is { interactable: true });
             main?.GetComponent<Button>()!.onClick.Invoke();
             return;
         }
-        if (Array.IndexOf(PlayKeys, key) < 0) return;
+        if (key == Key.PadConfirm) _confirmHolds = true;
+        else if (Array.IndexOf(PlayKeys, key) < 0) return;
         if (_playKeysHeld++ > 0) return;
         _keyReceiver = TopmostUncovered<PressTarget>(static p => p.receivesKeys);
         if (_keyReceiver is null) return;
@@ -171,7 +189,12 @@ public sealed class UiSystem
 
     internal void KeyUp(Key key)
     {
-        if (Array.IndexOf(PlayKeys, key) < 0) return;
+        if (key == Key.PadConfirm)
+        {
+            if (!_confirmHolds) return;
+            _confirmHolds = false;
+        }
+        else if (Array.IndexOf(PlayKeys, key) < 0) return;
         if (_playKeysHeld == 0 || --_playKeysHeld > 0) return;
         var target = _keyReceiver;
         _keyReceiver = null;
@@ -179,6 +202,59 @@ public sealed class UiSystem
         target.isPressed = false;
         target.onRelease.Invoke();
     }
+
+    /// <summary>The button the D-pad's focus is on, while it can still be clicked and nothing covers it; else null.</summary>
+    public Button? FocusedButton => _focused is not null && CollectFocusable() && _focusable.Contains(_focused) ? _focused : null;
+
+    private void MoveFocus(Vector2 direction)
+    {
+        if (!CollectFocusable()) return;
+        var current = FocusedButton;
+        _focused = current is null ? FocusStep.First(_focusable) : FocusStep.Next(current, direction, _focusable) ?? current;
+    }
+
+    /// <summary>The south button on a window: clicks the focused button, or first shows the focus; false on the play field.</summary>
+    private bool ConfirmFocus()
+    {
+        if (!CollectFocusable()) return false;
+        if (FocusedButton is { } focused) focused.onClick.Invoke();
+        else _focused = FocusStep.First(_focusable);
+        return true;
+    }
+
+    /// <summary>
+    /// Gathers the buttons the focus may rest on: the interactable, uncovered ones of the topmost
+    /// window that fills its canvas (not a strip such as a banner beside it), and only while no
+    /// key-taking play field is uncovered (there the south button is the hold). False when there are none.
+    /// </summary>
+    private bool CollectFocusable()
+    {
+        _focusable.Clear();
+        if (TopmostUncovered<PressTarget>(static p => p.receivesKeys) is not null) return false;
+        Transform? window = null;
+        for (int i = 0; i < _hitOrder.Count; i++)
+        {
+            var button = _hitOrder[i].GetComponent<Button>();
+            if (button is not { isActiveAndEnabled: true, interactable: true } || IsCovered(i)) continue;
+            _focusable.Add(button);
+            if (WindowOf(button.transform) is { } root && FillsCanvas(root)) window = root;
+        }
+        if (window is not null)
+            for (int i = _focusable.Count - 1; i >= 0; i--)
+                if (!ReferenceEquals(WindowOf(_focusable[i].transform), window)) _focusable.RemoveAt(i);
+        return _focusable.Count > 0;
+    }
+
+    /// <summary>The element right under the canvas that holds <paramref name="t"/>: its window.</summary>
+    private static Transform? WindowOf(Transform t)
+    {
+        for (; t.parent is not null; t = t.parent)
+            if (t.parent.gameObject.GetComponent<Canvas>() is not null) return t;
+        return null;
+    }
+
+    private static bool FillsCanvas(Transform window) =>
+        window.gameObject.GetComponent<UiRect>() is not { } rect || rect.GetCanvasRect().Contains(CanvasBounds(window.gameObject));
 
     /// <summary>The topmost live <typeparamref name="T"/> that <paramref name="accepts"/> and that nothing taking presses covers whole.</summary>
     private T? TopmostUncovered<T>(Func<T, bool> accepts) where T : Behaviour

@@ -262,7 +262,7 @@ public class WindowInputTests : IDisposable
         _raw.Pressed.Enqueue(KeyboardKey.Down);
         _raw.Down.Add(KeyboardKey.Down);
         Frame();
-        _raw.PadDown.Add(GamepadButton.RightFaceDown);
+        _raw.PadDown.Add(GamepadButton.RightTrigger2);   // the trigger is the same game key as the Down arrow
         _raw.Down.Clear();
         Frame();
         Assert.Equal(["press"], _events);
