@@ -23,7 +23,7 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;
     private World? _world;
-    private int _appliedFrameRate = int.MinValue;
+    private readonly FramePacer _pacer = new();
     private int _framesDrawn;
     private bool _disposed;
 
@@ -192,11 +192,7 @@ public sealed class GameWindow : IDisposable
         if (SoftwareRenderer && _adaptViewSize) _governor.Frame(dt);
 
         var app = world.App;
-        if (app.TargetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = app.TargetFrameRate;
-            RL.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
+        _pacer.FramesPerSecond = app.TargetFrameRate;
         app.ScreenWidth = Width;
         app.ScreenHeight = Height;
         KeepQualityLevel(world);
@@ -229,6 +225,7 @@ public sealed class GameWindow : IDisposable
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply);
         _screenshots.Clear();
         RL.EndDrawing();
+        _pacer.Wait();
 
         if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
     }
