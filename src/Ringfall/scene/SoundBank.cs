@@ -6,7 +6,7 @@ namespace Ringfall.Scene;
 public static class SoundBank
 {
     /// <summary>Every sound of the game, made afresh, with the volume and looping its source plays it with.</summary>
-    public static IReadOnlyList<SoundSpec> All() =>
+    public static IReadOnlyList<SoundEntry> All() =>
     [
         new("jump", Jump(), 0.5f),
         new("brick", Brick(), 0.7f),
@@ -25,7 +25,7 @@ public static class SoundBank
         return manager;
     }
 
-    private static void Add(GameObject root, SoundSpec sound)
+    private static void Add(GameObject root, SoundEntry sound)
     {
         var child = new GameObject(sound.Name);
         child.transform.SetParent(root.transform, keepWorld: false);

@@ -13,7 +13,7 @@ public class LoopOnDeviceTests
     public void The_fire_roar_loops_twice_without_a_gap_or_jump_and_fades_out_when_stopped()
     {
         var (mix, stoppedAt) = CaptureFireLoop();
-        var spec = Ringfall.Scene.SoundBank.All().Single(s => s.Name == "fire_loop");
+        var roar = Ringfall.Scene.SoundBank.All().Single(s => s.Name == "fire_loop");
         float quiet = 1e-4f;
 
         int first = Array.FindIndex(mix, x => MathF.Abs(x) > quiet);
@@ -29,7 +29,7 @@ public class LoopOnDeviceTests
             if (silentRun > longest) { longest = silentRun; longestEnd = i; }
         }
         Assert.True(longest < MixRate / 2000, $"{longest * 1000f / MixRate:0.0} ms of silence {(longestEnd - first) / (float)MixRate:0.000} s into the roar");
-        float ownStep = LargestStep(spec.Samples) * spec.Volume;
+        float ownStep = LargestStep(roar.Samples) * roar.Volume;
         float step = LargestStep(mix[first..stoppedAt]);
         Assert.True(step <= ownStep * 1.2f, $"the mix steps {step:0.000}, the roar itself at most {ownStep:0.000}");
 

@@ -30,11 +30,11 @@ public static unsafe class MixCapture
     {
         using var audio = RaylibAudio.TryOpen(TraceLogLevel.Warning);
         if (audio is null) return 3;
-        var spec = SoundBank.All().Single(s => s.Name == "fire_loop");
+        var roar = SoundBank.All().Single(s => s.Name == "fire_loop");
         using var world = new World();
         var source = new GameObject("fire").AddComponent<AudioSource>();
-        source.clip = new AudioClip(spec.Name, spec.Samples, SoundSynth.Rate);
-        source.volume = spec.Volume;
+        source.clip = new AudioClip(roar.Name, roar.Samples, SoundSynth.Rate);
+        source.volume = roar.Volume;
         source.loop = true;
 
         RL.AttachAudioMixedProcessor(&Heard);

@@ -6,7 +6,7 @@ namespace Ringfall.Tests.Audio;
 /// <summary>Each of the game's sounds rendered and listened to: length, level, clean starts and ends, the fire loop's seam, the brick's climb.</summary>
 public class SoundClipTests
 {
-    private static SoundSpec Sound(string name) => SoundBank.All().Single(s => s.Name == name);
+    private static SoundEntry Sound(string name) => SoundBank.All().Single(s => s.Name == name);
 
     /// <summary>Longest a sound may run and still belong to the moment it marks; the shortest that reads as more than a tick.</summary>
     [Theory]
