@@ -19,8 +19,6 @@ public sealed class FireLook : Behaviour
     public static readonly Color WarmSky = new(1f, 0.52f, 0.22f, 1f);
     /// <summary>How far the sky moves towards <see cref="WarmSky"/> while the fire burns.</summary>
     public const float SkyWarmth = 0.25f;
-    /// <summary>Below this fill of the meter the fire is about to run out (its last 0.4 s).</summary>
-    public const float WarningFill = 0.2f;
     /// <summary>Flickers a second while the fire runs out.</summary>
     public const float WarningRate = 8f;
     public const float TrailWidening = 1.6f;
@@ -53,7 +51,7 @@ public sealed class FireLook : Behaviour
         if (!_burning) return;
 
         var game = GameMain.Instance;
-        IsWarning = game.FireMeter.GetFill() < WarningFill;
+        IsWarning = game.FireMeter.GetFill() < GameMain.FireWarningFill;
         bool ember = IsWarning && ((int)(Time.time * WarningRate * 2f) & 1) == 1;
         m_sphere.color = ember ? BallEmberColor : BallFireColor;
         if (m_glow.material is { } glow) glow.color = glow.color.WithAlpha(ember ? 0.2f : 0.55f);

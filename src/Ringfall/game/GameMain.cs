@@ -105,6 +105,9 @@ public sealed class GameMain : Behaviour
         m_ui.ShowMainMenu(false);
     }
 
+    /// <summary>Below this fill of the meter a burning ball is about to go out: the HUD and the ball both warn.</summary>
+    public const float FireWarningFill = 0.2f;
+
     public void onClick(bool pressed) => m_ballMover.MoveUp(pressed);
 
     protected override void OnFrame()
@@ -113,7 +116,7 @@ public sealed class GameMain : Behaviour
         hud.UpdateFireBar(m_fireBallProc.GetFill());
         bool fire = m_fireBallProc.IsFire();
         hud.ShowFireBar(fire || m_fireBallProc.IsAccFire(), fire ? FireColor : Color.white);
-        hud.ShowWarningFire(fire && m_fireBallProc.GetFill() < 0.2f);
+        hud.ShowWarningFire(fire && m_fireBallProc.GetFill() < FireWarningFill);
         if (!fire && m_ball.IsFireMode) m_ball.SetFireMode(false);
     }
 

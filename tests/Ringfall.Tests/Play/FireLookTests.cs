@@ -46,7 +46,7 @@ public class FireLookTests
 
         // Running out: the ball flickers between the fire colour and the ember colour.
         s.Release();
-        s.StepUntil(() => s.Game.FireMeter.GetFill() < FireLook.WarningFill, 300, "the fire running low");
+        s.StepUntil(() => s.Game.FireMeter.GetFill() < GameMain.FireWarningFill, 300, "the fire running low");
         var seen = new HashSet<Color>();
         for (int i = 0; i < 20 && s.Game.FireMeter.IsFire(); i++)
         {
