@@ -170,9 +170,6 @@ public static class Program
     {
         if (options.Level is int level) return level;
         using var world = new World { Settings = new SettingsStore(options.DataDir ?? SettingsStore.DefaultFolder()) };
-        PlayerData.Forget();
-        int stored = PlayerData.Instance.GetLevel();
-        PlayerData.Forget();
-        return stored;
+        return PlayerData.Instance.GetLevel();
     }
 }

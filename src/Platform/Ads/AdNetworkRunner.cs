@@ -13,8 +13,7 @@ public sealed class AdNetworkRunner : Behaviour
     /// <summary>Above every canvas of the game.</summary>
     public const int OverlaySortingOrder = 100;
 
-    private static AdNetworkRunner? s_current;
-    private static World? s_world;
+    private static readonly WorldLocal<AdNetworkRunner?> s_current = new();
 
     private readonly List<(double due, Action deliver)> _pending = new();
     private readonly Random _fillDraws = new();
@@ -28,8 +27,7 @@ public sealed class AdNetworkRunner : Behaviour
     internal AdRewardedVideo RewardedVideo { get; private set; } = null!;
 
     /// <summary>The running game's network, or null while nothing has started it.</summary>
-    internal static AdNetworkRunner? Existing =>
-        s_current != null && ReferenceEquals(s_world, World.Current) ? s_current : null;
+    internal static AdNetworkRunner? Existing => s_current.Value is { } runner && runner != null ? runner : null;
 
     internal static AdNetworkRunner Current => Existing ?? Create();
 
@@ -44,8 +42,7 @@ public sealed class AdNetworkRunner : Behaviour
         var runner = go.AddComponent<AdNetworkRunner>();
         runner.Overlay = overlay;
         runner.RewardedVideo = new AdRewardedVideo(runner);
-        s_current = runner;
-        s_world = World.Current;
+        s_current.Value = runner;
         go.SetActive(true);
         return runner;
     }

@@ -20,8 +20,6 @@ public static class GameStart
         world.Settings = new SettingsStore(dataFolder);
         GameRandom.InitState(options.Seed ?? ClockSeed());
         ConfigureServices(options, dataFolder);
-        // Each start reads the player's data afresh from this world's settings.
-        PlayerData.Forget();
         GameBoot.Start(world, options.Level);
         return world;
     }
@@ -29,7 +27,6 @@ public static class GameStart
     /// <summary>The stand-in ad network and the remote-settings source, as the command line sets them.</summary>
     private static void ConfigureServices(HostOptions options, string dataFolder)
     {
-        AdNetwork.Reset();
         if (options.AdsFillRate is double fill) AdNetwork.FillRate = fill;
         if (options.AdsLoadDelay is double delay) AdNetwork.LoadDelay = (float)delay;
         RemoteSettings.SourcePath = options.RemoteSettings ?? Path.Combine(dataFolder, RemoteSettingsFile);

@@ -145,7 +145,6 @@ public class QualityWindowTests
 
         public void Dispose()
         {
-            QualitySettings.SetQualityLevel(QualitySettings.High);
             World.Dispose();
             Window.Dispose();
             _temp.Dispose();

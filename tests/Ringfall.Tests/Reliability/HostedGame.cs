@@ -54,11 +54,5 @@ public sealed class HostedGame : IDisposable
         else World.Input.PointerUp(field);
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        PlayerData.Forget();
-        AdNetwork.Reset();
-        RemoteSettings.Reset();
-    }
+    public void Dispose() => World.Dispose();
 }

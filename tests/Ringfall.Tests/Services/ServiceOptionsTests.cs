@@ -45,12 +45,11 @@ public class ServiceOptionsTests
         string path = temp[GameStart.RemoteSettingsFile];
         if (file is not null) File.WriteAllText(path, file);
 
-        var (exit, console) = ConsoleCapture.Run("--headless", "--frames", "3", "--data-dir", temp.Path, "--seed", "1");
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--seed", "1");
 
-        Assert.Equal(0, exit);
         Assert.Equal(code, RemoteSettings.ResponseCode);
         Assert.Equal(level, RemoteSettings.GetInt("inapp_rate_level_ios", 9));
-        Assert.Equal(warned, console.ErrLines.Any(l => l.StartsWith("warning: remote settings", StringComparison.Ordinal) && l.Contains(path, StringComparison.Ordinal)));
+        Assert.Equal(warned, CommandLineStart.RemoteWarnings(world).Any(w => w.Contains(path, StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -60,13 +59,11 @@ public class ServiceOptionsTests
         File.WriteAllText(temp["elsewhere.json"], "{\"inapp_rate_level_android\": 2}");
         File.WriteAllText(temp[GameStart.RemoteSettingsFile], "{\"inapp_rate_level_android\": 7}");
 
-        var (exit, _) = ConsoleCapture.Run("--headless", "--frames", "2", "--data-dir", temp.Path, "--remote-settings", temp["elsewhere.json"],
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--remote-settings", temp["elsewhere.json"],
             "--ads-fill-rate", "0.5", "--ads-load-delay", "0.25");
 
-        Assert.Equal(0, exit);
         Assert.Equal(2, RemoteSettings.GetInt("inapp_rate_level_android"));
         Assert.Equal((0.5, 0.25f), (AdNetwork.FillRate, AdNetwork.LoadDelay));
-        AdNetwork.Reset();
     }
 
     [Fact]

@@ -24,12 +24,11 @@ public sealed class ServicesOnly : IDisposable
     public ServicesOnly(bool consented = true, SettingsStore? store = null, double fillRate = 1)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        AdNetwork.Reset();
+        World = new World { Settings = store ?? new SettingsStore(null) };
         AdNetwork.FillRate = fillRate;
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         AdsManager.Now = () => Now;
-        World = new World { Settings = store ?? new SettingsStore(null) };
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         World.LoadScene(ServicesScene.Build);
         Step(2);
@@ -56,8 +55,6 @@ public sealed class ServicesOnly : IDisposable
 
     public void Dispose()
     {
-        AdsManager.Now = () => DateTime.Now;
-        AdNetwork.Reset();
         CultureInfo.CurrentCulture = _culture;
         World.Dispose();
     }
