@@ -24,6 +24,7 @@ public static class AdNetwork
     private static readonly WorldLocal<float> s_loadDelay = new(static () => DefaultLoadDelay);
     private static readonly WorldLocal<double> s_fillRate = new(static () => DefaultFillRate);
     private static readonly WorldLocal<float> s_videoSeconds = new(static () => DefaultVideoSeconds);
+    private static readonly WorldLocal<int> s_fillSeed = new();
 
     /// <summary>Real seconds from a load request to its loaded or failed notification.</summary>
     public static float LoadDelay { get => s_loadDelay.Value; set => s_loadDelay.Value = value; }
@@ -33,6 +34,12 @@ public static class AdNetwork
 
     /// <summary>Real seconds a rewarded video plays before it grants its reward.</summary>
     public static float VideoSeconds { get => s_videoSeconds.Value; set => s_videoSeconds.Value = value; }
+
+    /// <summary>
+    /// Seeds the draws that decide which loads fill, set before the network starts: the game's
+    /// seed, so a run below a full fill rate replays with the same fills.
+    /// </summary>
+    public static int FillSeed { get => s_fillSeed.Value; set => s_fillSeed.Value = value; }
 
     /// <summary>The application the network was started for in the running game, or null before.</summary>
     public static string? AppId => AdNetworkRunner.Existing?.AppId;

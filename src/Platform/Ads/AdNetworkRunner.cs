@@ -16,7 +16,8 @@ public sealed class AdNetworkRunner : Behaviour
     private static readonly WorldLocal<AdNetworkRunner?> s_current = new();
 
     private readonly List<(double due, Action deliver)> _pending = new();
-    private readonly Random _fillDraws = new();
+    // A stream of its own: the fills must not change the tower's numbers from the shared generator.
+    private readonly XorShift128 _fillDraws = new(AdNetwork.FillSeed);
     private int _fullScreenAds;
     private float _timeScaleBeforeAd = 1f;
 

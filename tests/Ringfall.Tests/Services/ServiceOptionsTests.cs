@@ -1,3 +1,5 @@
+using Engine;
+using Ringfall.Scene;
 using Ringfall.Host;
 using Ringfall.Platform;
 using Ringfall.Tests.Host;
@@ -64,6 +66,34 @@ public class ServiceOptionsTests
 
         Assert.Equal(2, RemoteSettings.GetInt("inapp_rate_level_android"));
         Assert.Equal((0.5, 0.25f), (AdNetwork.FillRate, AdNetwork.LoadDelay));
+    }
+
+    /// <summary>Half a minute of the menu at a fill rate of 0.05, the privacy policy accepted before: a letter a frame for whether a page ad and a video are loaded.</summary>
+    private static string FillsOverTime(string seed)
+    {
+        using var temp = new TempDir();
+        var saved = new SettingsStore(temp.Path);
+        saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        saved.Save();
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--seed", seed, "--ads-fill-rate", "0.05", "--ads-load-delay", "0");
+        var ads = AdmobBackground.Instance;
+        var loaded = new System.Text.StringBuilder();
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            world.Step(1f / 60f);
+            loaded.Append((ads.IsReadyPageAds(), ads.IsReadyRewardedAds()) switch { (true, true) => 'B', (true, false) => 'P', (false, true) => 'V', _ => '-' });
+        }
+        return loaded.ToString();
+    }
+
+    [Fact]
+    public void Below_a_full_fill_rate_the_same_seed_gives_the_same_fills_and_another_seed_others()
+    {
+        string first = FillsOverTime("12345");
+        Assert.Equal(first, FillsOverTime("12345"));
+        Assert.Contains('-', first);   // some loads failed and were asked again
+        Assert.Contains(first, loaded => loaded != '-');   // and some filled
+        Assert.NotEqual(first, FillsOverTime("54321"));
     }
 
     [Fact]
