@@ -64,7 +64,7 @@ public static class Program
             using (folderLock) return Run(new HeadlessDriver(options, firstFrame), options, replay, firstFrame, stdout, stderr);
         }
 
-        var settings = new WindowSettings { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
+        var settings = GameApp.Window with { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
         using var window = GameWindow.TryOpen(settings, out string reason, why => CannotOpenWindow(why, stderr));
         if (window is null) return CannotOpenWindow(reason, stderr);
         // Taken once the window is open: a start that cannot open one leaves the data folder alone.
@@ -85,10 +85,10 @@ public static class Program
     /// </summary>
     private static bool TakeDataFolder(HostOptions options, TextWriter stderr, out FolderLock? folderLock)
     {
-        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string folder = GameApp.DataFolder(options);
         try { folder = Path.GetFullPath(folder); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
-        folderLock = FolderLock.TryTake(folder, out bool heldElsewhere);
+        folderLock = FolderLock.TryTake(folder, GameApp.Name, out bool heldElsewhere);
         if (!heldElsewhere) return true;
         stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
         return false;
@@ -161,7 +161,7 @@ public static class Program
     private static int? StoredQuality(HostOptions options)
     {
         // Only read: a game that cannot open its window leaves no data folder behind.
-        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string folder = GameApp.DataFolder(options);
         return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
     }
 
@@ -169,7 +169,7 @@ public static class Program
     private static int StartLevel(HostOptions options)
     {
         if (options.Level is int level) return level;
-        using var world = new World { Settings = new SettingsStore(options.DataDir ?? SettingsStore.DefaultFolder()) };
+        using var world = new World { Settings = new SettingsStore(GameApp.DataFolder(options)) };
         PlayerData.Forget();
         int stored = PlayerData.Instance.GetLevel();
         PlayerData.Forget();
