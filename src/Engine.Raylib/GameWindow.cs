@@ -31,6 +31,7 @@ public sealed class GameWindow : IDisposable
     private readonly ViewTarget _view = new();
     private readonly ViewGovernor _governor = new();
     private bool _adaptViewSize;
+    private int _openingWidth, _openingHeight;
     private readonly int _startLevel;
     private int? _storedLevel;
     private bool _levelSet;
@@ -91,7 +92,7 @@ public sealed class GameWindow : IDisposable
             }
         }
         if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
-        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize };
+        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize, _openingWidth = settings.Width, _openingHeight = settings.Height };
     }
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
@@ -153,8 +154,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Borderless fullscreen on the monitor the window is on, or back to the window as it was.</summary>
     public void ToggleFullscreen() => _placer.ToggleFullscreen();
 
-    /// <summary>Puts the window back where a stored placement says; an odd stored size gives the default one, with a warning.</summary>
-    public void Restore(WindowPlacement stored) => _placer.Restore(stored, new WindowSettings().Width, new WindowSettings().Height);
+    /// <summary>Puts the window back where a stored placement says; an odd stored size gives the opening one, with a warning.</summary>
+    public void Restore(WindowPlacement stored) => _placer.Restore(stored, _openingWidth, _openingHeight);
 
     /// <summary>The game stands still because the window is minimized or not in front.</summary>
     public bool IsAway => _away.IsAway;

@@ -75,14 +75,11 @@ public static class Program
     /// <summary>A replay, the built-in player, or a person's game (headless: the game left to itself).</summary>
     private static int Run(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
     {
+        if (replay is null && !options.Autoplay) return PersonsGame(loop, options, stdout, stderr);
         var session = new AutoplaySession(loop, options, stdout, stderr) { RecordPath = options.Record, Timing = options.Timing };
         if (replay is not null) return session.Replay(replay);
-        if (options.Autoplay)
-        {
-            var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
-            return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);
-        }
-        return PersonsGame(loop, options, stdout, stderr);
+        var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
+        return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);
     }
 
     /// <summary>A person's game until the window closes, the game quits or --frames ran; its first run recorded when --record asks.</summary>
@@ -105,7 +102,7 @@ public static class Program
     private static int StartLevel(HostOptions options)
     {
         if (options.Level is int level) return level;
-        using var world = new World { Settings = new SettingsStore(options.DataDir ?? SettingsStore.DefaultFolder()) };
+        using var world = new World { Settings = new SettingsStore(GameApp.DataFolder(options)) };
         PlayerData.Forget();
         int stored = PlayerData.Instance.GetLevel();
         PlayerData.Forget();

@@ -545,13 +545,15 @@ public sealed class SettingsStore : IDisposable
     private static bool IsFileSystemError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
 
-    // --- where the game keeps its settings -----------------------------------------
+    // --- where an application keeps its settings --------------------------------------
 
     /// <summary>
-    /// The usual folder for this machine: $XDG_DATA_HOME/ringfall or ~/.local/share/ringfall on
-    /// Linux, ~/Library/Application Support/Ringfall on macOS, %APPDATA%\Ringfall on Windows.
+    /// The usual folder for the application called <paramref name="appName"/> on this machine:
+    /// $XDG_DATA_HOME/&lt;name&gt; or ~/.local/share/&lt;name&gt; on Linux with the name in lower case,
+    /// as folders there are; ~/Library/Application Support/&lt;Name&gt; on macOS, %APPDATA%\&lt;Name&gt; on Windows.
     /// </summary>
-    public static string DefaultFolder() => DefaultFolderFor(
+    public static string DefaultFolder(string appName) => DefaultFolderFor(
+        appName,
         OperatingSystem.IsWindows() ? HostKind.Windows : OperatingSystem.IsMacOS() ? HostKind.MacOS : HostKind.Unix,
         Environment.GetEnvironmentVariable,
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
@@ -559,19 +561,21 @@ public sealed class SettingsStore : IDisposable
 
     internal enum HostKind { Unix, MacOS, Windows }
 
-    internal static string DefaultFolderFor(HostKind host, Func<string, string?> env, string home, string appData)
+    internal static string DefaultFolderFor(string appName, HostKind host, Func<string, string?> env, string home, string appData)
     {
+        if (string.IsNullOrWhiteSpace(appName)) throw new ArgumentException("The application needs a name.", nameof(appName));
         switch (host)
         {
             case HostKind.Windows:
-                return Path.Combine(appData, "Ringfall");
+                return Path.Combine(appData, appName);
             case HostKind.MacOS:
-                return Path.Combine(home, "Library", "Application Support", "Ringfall");
+                return Path.Combine(home, "Library", "Application Support", appName);
             default:
+                var folderName = appName.ToLowerInvariant();
                 // The XDG rules ask to ignore a relative path here.
                 var xdg = env("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ringfall");
-                return Path.Combine(home, ".local", "share", "ringfall");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
+                return Path.Combine(home, ".local", "share", folderName);
         }
     }
 }

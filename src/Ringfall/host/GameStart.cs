@@ -16,7 +16,7 @@ public static class GameStart
         var world = new World(new AppServices());
         attach?.Invoke(world);
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
-        string dataFolder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string dataFolder = GameApp.DataFolder(options);
         world.Settings = new SettingsStore(dataFolder);
         GameRandom.InitState(options.Seed ?? ClockSeed());
         ConfigureServices(options, dataFolder);

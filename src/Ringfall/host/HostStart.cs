@@ -12,7 +12,7 @@ public static class HostStart
     {
         if (options.Headless) return TakeDataFolder(options, stderr, out var folderLock) ? new HeadlessHost(folderLock) : null;
 
-        var settings = new WindowSettings { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
+        var settings = GameApp.Window with { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
         var window = GameWindow.TryOpen(settings, out string reason, why => CannotOpenWindow(why, stderr));
         if (window is null)
         {
@@ -40,10 +40,10 @@ public static class HostStart
     /// </summary>
     private static bool TakeDataFolder(HostOptions options, TextWriter stderr, out FolderLock? folderLock)
     {
-        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string folder = GameApp.DataFolder(options);
         try { folder = Path.GetFullPath(folder); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
-        folderLock = FolderLock.TryTake(folder, out bool heldElsewhere);
+        folderLock = FolderLock.TryTake(folder, GameApp.Name, out bool heldElsewhere);
         if (!heldElsewhere) return true;
         stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
         return false;
@@ -59,7 +59,7 @@ public static class HostStart
     private static int? StoredQuality(HostOptions options)
     {
         // Only read: a game that cannot open its window leaves no data folder behind.
-        string folder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string folder = GameApp.DataFolder(options);
         return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
     }
 }

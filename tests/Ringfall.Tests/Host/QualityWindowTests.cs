@@ -78,7 +78,7 @@ public class QualityWindowTests
             saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
             saved.Save();
             // Sizes exact: this loaded machine's slow frames must not shrink the view on their own.
-            var window = GameWindow.TryOpen(new WindowSettings { Quality = quality, AdaptViewSize = false }, out string reason);
+            var window = GameWindow.TryOpen(GameApp.Window with { Quality = quality, AdaptViewSize = false }, out string reason);
             Assert.True(window is not null, reason);
             Window = window;
             World = GameStart.Create(new HostOptions { DataDir = _temp["data"], Seed = 5, Level = 3, AdsFillRate = 0 }, window.Attach);

@@ -23,7 +23,7 @@ public class ServicesWindowTests
     {
         using var temp = new TempDir();
         string shots = Environment.GetEnvironmentVariable("RINGFALL_SHOTS") ?? temp["shots"];
-        using var window = GameWindow.TryOpen(new WindowSettings(), out string reason);
+        using var window = GameWindow.TryOpen(GameApp.Window, out string reason);
         Assert.True(window is not null, reason);
         using var world = GameStart.Create(new HostOptions { DataDir = temp["data"], Seed = 5, Level = 1 }, window.Attach);
 

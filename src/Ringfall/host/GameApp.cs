@@ -1,0 +1,20 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Ringfall.Host;
+
+/// <summary>What the game tells the engine about itself: its name (which names its data folder and the lock on it) and its window.</summary>
+public static class GameApp
+{
+    /// <summary>
+    /// The game's name. The data folder is named after it (~/.local/share/ringfall on Linux), so
+    /// changing it would lose every player's saved progress.
+    /// </summary>
+    public const string Name = "Ringfall";
+
+    /// <summary>The game's window: portrait, half the canvas's size, titled with the game's name.</summary>
+    public static WindowSettings Window => new() { Title = Name, Width = 540, Height = 960 };
+
+    /// <summary>The data folder the options name, else the usual one for this machine.</summary>
+    public static string DataFolder(HostOptions options) => options.DataDir ?? SettingsStore.DefaultFolder(Name);
+}
