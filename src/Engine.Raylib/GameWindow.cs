@@ -207,7 +207,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void ReadInput(World world)
     {
-        bool active = _input.Poll(world.Input, InputCanvas(world.Ui));
+        bool active = _input.Poll(world.Input, InputCanvas(world));
         if (_input.FullscreenToggleRequested) ToggleFullscreen();
         _away.Update(world, active);
     }
@@ -220,7 +220,7 @@ public sealed class GameWindow : IDisposable
 
         RL.BeginDrawing();
         DrawView(world.Scene3D);
-        _canvas.Draw(world.Ui, Width, Height);
+        _canvas.Draw(world, Width, Height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply);
@@ -271,11 +271,11 @@ public sealed class GameWindow : IDisposable
         world.Settings.Save();
     }
 
-    private static CanvasTransform InputCanvas(UiSystem ui)
+    private static CanvasTransform InputCanvas(World world)
     {
-        var first = ui.Canvases.Count > 0 ? ui.Canvases[0] : null;
+        var first = world.Ui.Canvases.Count > 0 ? world.Ui.Canvases[0] : null;
         return first is null
-            ? CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight())
+            ? CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), world.App.CanvasWidth, world.App.CanvasHeight)
             : CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), first.referenceWidth, first.referenceHeight);
     }
 
