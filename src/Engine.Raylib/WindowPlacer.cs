@@ -20,7 +20,9 @@ internal sealed class WindowPlacer
         {
             if (IsFullscreen && _windowedBeforeFullscreen is { } windowed) return windowed with { Fullscreen = true };
             var position = RL.GetWindowPosition();
-            return new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)position.X, (int)position.Y, IsFullscreen);
+            // The framebuffer's size is the window's size in the desktop's window units (on Linux and
+            // Windows its pixels, also on a high-DPI display): what setting the size takes back.
+            return new WindowPlacement(RL.GetRenderWidth(), RL.GetRenderHeight(), (int)position.X, (int)position.Y, IsFullscreen);
         }
     }
 
