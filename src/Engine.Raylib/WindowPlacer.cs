@@ -26,11 +26,18 @@ internal sealed class WindowPlacer
         }
     }
 
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => ToggleFullscreen(Current);
+
+    /// <param name="windowed">The windowed place to store meanwhile and come back to.</param>
+    private void ToggleFullscreen(WindowPlacement windowed)
     {
-        if (!IsFullscreen) _windowedBeforeFullscreen = Current;
+        bool leaving = IsFullscreen;
+        if (!leaving) _windowedBeforeFullscreen = windowed;
         // Raylib covers the monitor the window is on, and puts the window back where it was on the way out.
         RL.ToggleBorderlessWindowed();
+        // It puts back the size in its screen units, which on a high-DPI display are not the window's
+        // until the window has been resized once: the size kept here is.
+        if (leaving && _windowedBeforeFullscreen is { } before) RL.SetWindowSize(before.Width, before.Height);
     }
 
     /// <summary>Puts the window where it was stored, after fitting that to today's monitors (one warning for an odd size).</summary>
@@ -41,7 +48,8 @@ internal sealed class WindowPlacer
         if (IsFullscreen) RL.ToggleBorderlessWindowed();
         RL.SetWindowSize(placement.Width, placement.Height);
         if (placement is { X: int x, Y: int y }) RL.SetWindowPosition(x, y);
-        if (placement.Fullscreen) ToggleFullscreen();
+        // The framebuffer takes the new size only when the window's events are next read: the size is the one just set.
+        if (placement.Fullscreen) ToggleFullscreen(Current with { Width = placement.Width, Height = placement.Height, Fullscreen = false });
     }
 
     private static List<MonitorArea> Monitors()

@@ -8,7 +8,8 @@ namespace Ringfall.Tests.Host;
 /// <summary>
 /// The real window on a screen whose desktop scale is 1 or 2 (GLFW takes it from the Xft.dpi
 /// resource): it opens at that many pixels with the canvas filling them in the same layout, keeps
-/// it when the next start restores the stored size, and clicks land on the buttons drawn under them.
+/// them when the next start restores the stored size and when it leaves fullscreen, and clicks land
+/// on the buttons drawn under them.
 /// </summary>
 public class HighDpiWindowTests
 {
@@ -36,7 +37,7 @@ public class HighDpiWindowTests
 
         // The second start restores the stored size; ACCEPT and PLAY are clicked where they are drawn.
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "400", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0" })
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "900", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0" })
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = screen.Display;
         using var game = Process.Start(info)!;
@@ -46,8 +47,14 @@ public class HighDpiWindowTests
         try
         {
             var window = xdotool.WaitForWindow(game);
-            Thread.Sleep(1000);
-            Assert.Equal((540 * scale, 960 * scale), xdotool.Size(window));
+            var size = (540 * scale, 960 * scale);
+            Assert.Equal(size, xdotool.WaitForSize(window, size));
+            // Fullscreen and back (keys go to the window under the pointer): it comes back at its own size.
+            xdotool.Run("mousemove", "--window", window, "50", "50");
+            xdotool.Run("key", "F11");
+            Assert.Equal((2560, 2048), xdotool.WaitForSize(window, (2560, 2048)));
+            xdotool.Run("key", "F11");
+            Assert.Equal(size, xdotool.WaitForSize(window, size));
             var fit = CanvasTransform.Fit(540 * scale, 960 * scale);
             Click(xdotool, window, fit.ToWindow(new Vector2(540, 1230)));   // ACCEPT
             Thread.Sleep(1000);
