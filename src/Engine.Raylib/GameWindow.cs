@@ -226,7 +226,7 @@ public sealed class GameWindow : IDisposable
         // Raylib shrinks the mouse's position by its own high-DPI scale (set again when the scale
         // changes); the game reads it in the framebuffer's pixels, as it draws.
         RL.SetMouseScale(1f, 1f);
-        bool active = _input.Poll(world.Input, Surface.CanvasOf(world.Ui));
+        bool active = _input.Poll(world.Input, Surface.CanvasOf(world));
         if (_input.FullscreenToggleRequested) ToggleFullscreen();
         _away.Update(world, active);
     }
@@ -240,7 +240,7 @@ public sealed class GameWindow : IDisposable
         RL.BeginDrawing();
         RaylibScaling.DrawInPixels();
         DrawView(world.Scene3D);
-        _canvas.Draw(world.Ui, Width, Height);
+        _canvas.Draw(world, Width, Height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, Width, Height);

@@ -19,11 +19,11 @@ public readonly record struct WindowSurface(int Width, int Height, float Scale)
     }
 
     /// <summary>Where the first canvas lies on the framebuffer: the mouse's points are mapped to the canvas through it.</summary>
-    public CanvasTransform CanvasOf(UiSystem ui)
+    public CanvasTransform CanvasOf(World world)
     {
-        var first = ui.Canvases.Count > 0 ? ui.Canvases[0] : null;
+        var first = world.Ui.Canvases.Count > 0 ? world.Ui.Canvases[0] : null;
         return first is null
-            ? CanvasTransform.Fit(Width, Height)
+            ? CanvasTransform.Fit(Width, Height, world.App.CanvasWidth, world.App.CanvasHeight)
             : CanvasTransform.Fit(Width, Height, first.referenceWidth, first.referenceHeight);
     }
 }

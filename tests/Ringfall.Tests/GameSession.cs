@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 using Ringfall.Scene;
 
@@ -35,7 +36,7 @@ public sealed class GameSession : IDisposable
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         AdsManager.Now = () => DateTime.Now;
-        World = new World { Settings = new SettingsStore(DataDir) };
+        World = new World(GameApp.Services()) { Settings = new SettingsStore(DataDir) };
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         GameRandom.InitState(seed);
         GameBoot.Start(World, level);

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tests.Ui;
 
 /// <summary>
-/// A play screen: the full-screen tap panel, a play button in the middle with a decorative
+/// A play screen on a portrait 1080 × 1920 canvas: the full-screen tap panel (Down presses it as a finger does), a play button in the middle with a decorative
 /// glow over it, a coin badge top right that catches presses, and a popup canvas on top
 /// with a close button in the bottom-left corner.
 /// </summary>
@@ -15,8 +15,8 @@ public class PressRoutingTests : WorldTest
 
     public PressRoutingTests()
     {
-        var canvas = new GameObject("canvas");
-        canvas.AddComponent<Canvas>();
+        World.Ui.PressKeys = [Key.Down];
+        var canvas = Portrait("canvas", sortingOrder: 0);
         _tap = Element(canvas, "tap", UiRect.Stretch).AddComponent<PressTarget>();
         _tap.onPress.AddListener(() => Calls.Add("tap press"));
         _tap.onRelease.AddListener(() => Calls.Add("tap release"));
@@ -28,12 +28,19 @@ public class PressRoutingTests : WorldTest
         Element(canvas, "glow", r => r.sizeDelta = new(400, 200)).AddComponent<Image>().raycastTarget = false;
         Element(canvas, "coin", r => Corner(r, new(1, 0))).AddComponent<Image>();   // 880..1080 × 0..200
 
-        var popup = new GameObject("popup");
-        popup.AddComponent<Canvas>().sortingOrder = 1;
+        var popup = Portrait("popup", sortingOrder: 1);
         var close = Element(popup, "close", r => Corner(r, new(0, 1)));             // 0..200 × 1720..1920
         close.AddComponent<Image>();
         _close = close.AddComponent<Button>();
         _close.onClick.AddListener(() => Calls.Add("close click"));
+    }
+
+    private static GameObject Portrait(string name, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        (canvas.referenceWidth, canvas.referenceHeight, canvas.sortingOrder) = (1080, 1920, sortingOrder);
+        return go;
     }
 
     private static GameObject Element(GameObject parent, string name, Action<UiRect> place)

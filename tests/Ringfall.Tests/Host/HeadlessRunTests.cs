@@ -24,7 +24,7 @@ public class HeadlessRunTests
     [InlineData(0, -1, 0)]
     public void The_headless_loop_steps_sixtieths_until_the_limit_or_a_quit(int? frames, int quitAt, int expected)
     {
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         var watch = new GameObject("watch").AddComponent<FrameWatch>();
         watch.QuitAtFrame = quitAt;
 

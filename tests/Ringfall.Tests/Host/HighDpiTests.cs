@@ -21,8 +21,8 @@ public class HighDpiTests
         s.Step(2);
         var ui = s.World.Ui;
         var surface = new WindowSurface((int)(540 * scale), (int)(960 * scale), scale);
-        var fit = surface.CanvasOf(ui);
-        var atOne = new WindowSurface(540, 960, 1f).CanvasOf(ui);
+        var fit = surface.CanvasOf(s.World);
+        var atOne = new WindowSurface(540, 960, 1f).CanvasOf(s.World);
 
         // The canvas covers the whole framebuffer, and every button lies where it does at scale 1, in that many more pixels.
         Assert.Equal(new Rect(0f, 0f, 540f * scale, 960f * scale), fit.Box);

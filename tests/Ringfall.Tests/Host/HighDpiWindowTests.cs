@@ -55,7 +55,7 @@ public class HighDpiWindowTests
             Assert.Equal((2560, 2048), xdotool.WaitForSize(window, (2560, 2048)));
             xdotool.Run("key", "F11");
             Assert.Equal(size, xdotool.WaitForSize(window, size));
-            var fit = CanvasTransform.Fit(540 * scale, 960 * scale);
+            var fit = CanvasTransform.Fit(540 * scale, 960 * scale, 1080, 1920);
             Click(xdotool, window, fit.ToWindow(new Vector2(540, 1230)));   // ACCEPT
             Thread.Sleep(1000);
             Click(xdotool, window, fit.ToWindow(new Vector2(540, 1380)));   // PLAY
@@ -75,7 +75,7 @@ public class HighDpiWindowTests
     /// <summary>The share of a canvas rectangle's pixels near a colour, checked against a bound.</summary>
     private static void AssertShare(PngImage png, Engine.Rect canvasRect, (int r, int g, int b) colour, int within, string what, double atLeast = 0, double atMost = 1)
     {
-        var box = CanvasTransform.Fit(png.Width, png.Height).ToWindow(canvasRect);
+        var box = CanvasTransform.Fit(png.Width, png.Height, 1080, 1920).ToWindow(canvasRect);
         double share = png.Share((int)box.x, (int)box.y, (int)box.xMax, (int)box.yMax, p => PngImage.Distance(p, colour) < within);
         Assert.True(share >= atLeast && share <= atMost, $"{what}: {share:P0} of its place at {box} has its colour (wanted {atLeast:P0}–{atMost:P0})");
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
@@ -21,7 +22,7 @@ public class PadFocusTests : IDisposable
 
     private void Frame()
     {
-        _input.Poll(_s.World.Input, CanvasTransform.Fit(540, 960));
+        _input.Poll(_s.World.Input, GameApp.Fit(540, 960));
         _s.Step();
     }
 

@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Interface;
 
@@ -154,7 +155,7 @@ public class LandscapeTapPanelTests
     {
         using var s = new GameSession();
         s.StartPlaying();
-        var canvas = Engine.Raylib.CanvasTransform.Fit(1920, 1080);
+        var canvas = GameApp.Fit(1920, 1080);
         var point = canvas.ToCanvas(new System.Numerics.Vector2(windowX, windowY));
 
         s.World.Input.PointerDown(point);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
+using Ringfall.Host;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Interface;
@@ -52,7 +53,7 @@ public class GamepadStartTests
         {
             for (int i = 0; i < count; i++)
             {
-                pad.Poll(s.World.Input, CanvasTransform.Fit(540, 960));
+                pad.Poll(s.World.Input, GameApp.Fit(540, 960));
                 s.Step();
             }
         }

@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Services;
@@ -8,7 +9,7 @@ public class AdNetworkAdapterTests
     /// <summary>Just the adapter in a world of its own, with the network's delay and fill chosen.</summary>
     private sealed class Adapter : IDisposable
     {
-        public readonly World World = new();
+        public readonly World World = new(GameApp.Services());
         public readonly AdmobBackground Ads;
         public readonly List<string> Heard = new();
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 using Ringfall.Scene;
 
@@ -29,7 +30,7 @@ public sealed class ServicesOnly : IDisposable
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         AdsManager.Now = () => Now;
-        World = new World { Settings = store ?? new SettingsStore(null) };
+        World = new World(GameApp.Services()) { Settings = store ?? new SettingsStore(null) };
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         World.LoadScene(ServicesScene.Build);
         Step(2);

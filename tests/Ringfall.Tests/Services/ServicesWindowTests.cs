@@ -89,7 +89,7 @@ public class ServicesWindowTests
     /// <summary>The pixel at a canvas point of the portrait canvas fitted into the picture.</summary>
     private static (byte r, byte g, byte b) At(PngImage png, float x, float y)
     {
-        var p = CanvasTransform.Fit(png.Width, png.Height).ToWindow(new Vector2(x, y));
+        var p = GameApp.Fit(png.Width, png.Height).ToWindow(new Vector2(x, y));
         var (r, g, b, _) = png[(int)p.X, (int)p.Y];
         return (r, g, b);
     }
