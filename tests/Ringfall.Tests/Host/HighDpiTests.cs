@@ -19,7 +19,6 @@ public class HighDpiTests
     {
         using var s = new GameSession();
         s.Step(2);
-        var ui = s.World.Ui;
         var surface = new WindowSurface((int)(540 * scale), (int)(960 * scale), scale);
         var fit = surface.CanvasOf(s.World);
         var atOne = new WindowSurface(540, 960, 1f).CanvasOf(s.World);
