@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Game;
@@ -10,10 +11,10 @@ public sealed class PlayerDataTests : IDisposable
     private World _world;
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public PlayerDataTests() => _world = new World { Settings = new SettingsStore(_folder) };
+    public PlayerDataTests() => _world = new World(GameApp.Services()) { Settings = new SettingsStore(_folder) };
 
     /// <summary>A later launch on the same stored settings: a new game, whose player data is read afresh.</summary>
-    private void Relaunch() => _world = new World { Settings = _world.Settings };
+    private void Relaunch() => _world = new World(GameApp.Services()) { Settings = _world.Settings };
 
     /// <summary>The folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>
     private SettingsStore Saved()

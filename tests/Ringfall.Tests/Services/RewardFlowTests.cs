@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Services;
@@ -169,7 +170,7 @@ public class RewardFlowTests
     [Fact]
     public void With_no_ad_policy_in_the_scene_one_is_made_with_the_usual_gap_and_no_panels_and_videos_still_pay()
     {
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         var network = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
