@@ -88,6 +88,7 @@ public sealed class GameMain : Behaviour
         m_runScoreStart = PlayerData.Instance.GetScore();
         int level = PlayerData.Instance.GetLevel();
         var shapes = ShapeMan.Instance;
+        // The skin is looked up again for each use, as the game always has: each lookup gives the same skin.
         var camera = Camera.main;
         if (camera is not null) camera.backgroundColor = shapes.GetShape(level).background;
         m_figuresTotal = m_roadBuilder.Build(level, shapes.GetShape(level), shapes.GetShape(level).obj);
