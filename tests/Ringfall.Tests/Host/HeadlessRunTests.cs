@@ -28,9 +28,9 @@ public class HeadlessRunTests
         var watch = new GameObject("watch").AddComponent<FrameWatch>();
         watch.QuitAtFrame = quitAt;
 
-        int ran = HeadlessLoop.Run(world, frames);
+        var run = new FrameLoop(new HeadlessHost()).Run(world, frames);
 
-        Assert.Equal(expected, ran);
+        Assert.Equal((expected, quitAt > 0), (run.Frames, run.EndsGame));
         Assert.Equal(expected, watch.DeltaTimes.Count);
         Assert.All(watch.DeltaTimes, dt => Assert.Equal(1f / 60f, dt));
     }

@@ -24,7 +24,7 @@ public sealed class HostedGame : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(HeadlessLoop.FrameSeconds);
+        for (int i = 0; i < frames; i++) World.Step(FrameLoop.FrameSeconds);
     }
 
     /// <summary>A tap in the middle of the button of that name, if one is on screen.</summary>
