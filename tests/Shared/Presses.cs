@@ -27,6 +27,9 @@ public sealed class Presses(World world, Action frame)
 
     public void Up(Vector2 at) => world.Input.PointerUp(at);
 
+    /// <summary>The finger slides to a point, down or not, without pressing anything.</summary>
+    public void Move(Vector2 to) => world.Input.PointerMove(to);
+
     /// <summary>The key goes down and stays until <see cref="KeyUp"/>; it is seen in the next frame the test steps.</summary>
     public void KeyDown(Key key) => world.Input.KeyDown(key);
 
