@@ -4,7 +4,7 @@ namespace Engine;
 /// The running game: one scene of objects, the clock, routines, physics and the frame loop.
 /// Headless by default: a host steps it with frame times and draws what it holds.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
     // Per flow of control, not per process: tests that run side by side each talk to their own world.
     private static readonly AsyncLocal<World?> s_current = new();
@@ -44,7 +44,7 @@ public sealed partial class World : IDisposable
     {
         s_current.Value = this;
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         App = app ?? new AppServices();
     }
 
