@@ -12,7 +12,7 @@ public sealed class FrameLoop(IGameHost host)
 {
     public const float FrameSeconds = 1f / 60f;
 
-    private Action? _firstFrame;
+    private bool _shownOne;
 
     public IGameHost Host => host;
 
@@ -20,10 +20,7 @@ public sealed class FrameLoop(IGameHost host)
     public string? Screenshot { get; init; }
 
     /// <summary>Hears once, after the first frame the loop ran was shown (--timing).</summary>
-    public Action? FirstFrame
-    {
-        init => _firstFrame = value;
-    }
+    public Action? FirstFrame { get; init; }
 
     /// <summary>
     /// Runs frames of <paramref name="world"/> until <paramref name="limit"/> have run (null: no limit),
@@ -48,8 +45,8 @@ public sealed class FrameLoop(IGameHost host)
             bool endsGame = closing || world.App.QuitRequested;
             bool last = endsGame || !goOn || done == limit;
             host.Show(last && (final || endsGame) ? Screenshot : null);
-            _firstFrame?.Invoke();
-            _firstFrame = null;
+            if (!_shownOne) FirstFrame?.Invoke();
+            _shownOne = true;
             if (last) break;
         }
         return new FrameRun(done, closing || world.App.QuitRequested);
