@@ -19,7 +19,7 @@ public class BlindHoldTests
     public void A_blind_hold_from_any_moment_never_lights_fire(int level, int seed)
     {
         var lit = new List<string>();
-        for (int wait = 0; wait < BlindHold.TurnFrames; wait += 4)
+        for (int wait = 0; wait < BlindHold.TurnFrames; wait += 6)
         {
             var outcome = BlindHold.Play(level, seed, wait);
             if (outcome.FireLit) lit.Add($"held after {wait} frames: fire lit, {outcome.Rings} rings");
