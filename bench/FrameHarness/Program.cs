@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine.Raylib;
 using Ringfall.Autoplay;
+using Ringfall.Host;
 
 namespace Ringfall.FrameHarness;
 
@@ -50,7 +51,7 @@ public static class Program
         }
         Console.WriteLine(Invariant($"replay: level {replay.Level}, seed {replay.Seed}, {replay.EndFrame} frames; {options.Warmup} warm-up frames, then {options.Frames} measured"));
 
-        var settings = new WindowSettings { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView };
+        var settings = GameApp.Window with { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView };
         using var window = GameWindow.TryOpen(settings, out string reason);
         if (window is null)
         {

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Bench;
 
@@ -15,7 +16,7 @@ public class FrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(GameApp.Services());
         BenchScene.Tower(rings: 30);
         for (int i = 0; i < 120; i++) _world.Step(1f / 60f);   // past every first frame and the first delayed calls
     }

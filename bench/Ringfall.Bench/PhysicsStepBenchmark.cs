@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Bench;
 
@@ -55,7 +56,7 @@ public class PhysicsStepBenchmark
 
     private void Build(float degreesPerSecond)
     {
-        _world = new World();
+        _world = new World(GameApp.Services());
         var core = new GameObject("core");
         core.AddComponent<Spinner>().degreesPerSecond = degreesPerSecond;
         for (int r = 0; r < 200; r++)

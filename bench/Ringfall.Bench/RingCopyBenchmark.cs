@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Bench;
 
@@ -17,7 +18,7 @@ public class RingCopyBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _world = new World();
+        _world = new World(GameApp.Services());
         _template = BenchScene.RingTemplate();
         _core = new GameObject("core");
     }

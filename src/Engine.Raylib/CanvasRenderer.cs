@@ -14,11 +14,13 @@ internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
 {
     private readonly List<GameObject> _order = new(256);
 
-    public void Draw(UiSystem ui, float windowWidth, float windowHeight)
+    public void Draw(World world, float windowWidth, float windowHeight)
     {
+        var ui = world.Ui;
+        var hostCanvas = CanvasTransform.Fit(windowWidth, windowHeight, world.App.CanvasWidth, world.App.CanvasHeight);
         _order.Clear();
         ui.CollectDrawOrder(_order);
-        var fit = CanvasTransform.Fit(windowWidth, windowHeight);
+        var fit = hostCanvas;
         foreach (var go in _order)
         {
             if (go.GetComponent<Canvas>() is { } canvas)
@@ -34,17 +36,17 @@ internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
             if (image is { isActiveAndEnabled: true }) DrawImage(image, box, fit.Scale, alpha);
             if (label is { isActiveAndEnabled: true }) text.Draw(label, box, fit.Scale, alpha);
         }
-        if (ui.FocusedButton is { } focused) DrawFocusRing(focused, windowWidth, windowHeight);
+        if (ui.FocusedButton is { } focused) DrawFocusRing(focused, hostCanvas, windowWidth, windowHeight);
     }
 
     private static readonly Raylib_cs.Color RingColour = new(255, 255, 255, 240);
     private static readonly Raylib_cs.Color RingEdgeColour = new(20, 24, 36, 220);
 
     /// <summary>A white rounded outline with a dark edge a little outside the button: it shows over the scene and over the white cards alike.</summary>
-    private static void DrawFocusRing(Button button, float windowWidth, float windowHeight)
+    private static void DrawFocusRing(Button button, CanvasTransform hostCanvas, float windowWidth, float windowHeight)
     {
         if (button.GetComponent<UiRect>() is not { } rect) return;
-        var fit = CanvasTransform.Fit(windowWidth, windowHeight);
+        var fit = hostCanvas;
         for (var t = button.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Canvas>() is { } canvas)
             {

@@ -3,15 +3,16 @@ using System.Numerics;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Where the portrait canvas sits in the window: as large as fits with its aspect kept,
+/// Where a canvas sits in the window: as large as fits with its aspect kept,
 /// centred, with bars on the long sides. Maps window pixels to canvas units and back.
 /// </summary>
 public readonly record struct CanvasTransform(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
     /// <summary>The fit of a <paramref name="canvasWidth"/> × <paramref name="canvasHeight"/> canvas in a window of the given pixel size.</summary>
-    public static CanvasTransform Fit(float windowWidth, float windowHeight, float canvasWidth = 1080f, float canvasHeight = 1920f)
+    public static CanvasTransform Fit(float windowWidth, float windowHeight, float canvasWidth, float canvasHeight)
     {
-        if (canvasWidth <= 0f || canvasHeight <= 0f) { canvasWidth = 1080f; canvasHeight = 1920f; }
+        // A canvas without a size has nothing to fit: it is drawn at the window's own scale.
+        if (canvasWidth <= 0f || canvasHeight <= 0f) (canvasWidth, canvasHeight) = (MathF.Max(windowWidth, 1f), MathF.Max(windowHeight, 1f));
         // A minimised window reports no size: keep a tiny positive scale so mapping never divides by zero.
         float scale = MathF.Max(MathF.Min(windowWidth / canvasWidth, windowHeight / canvasHeight), 1e-6f);
         float offsetX = (windowWidth - canvasWidth * scale) * 0.5f;

@@ -1,11 +1,12 @@
 namespace Engine.Raylib;
 
-/// <summary>How the game's window opens: portrait 540 × 960 by default, resizable.</summary>
+/// <summary>How the game's window opens: resizable, at the size and with the title the game names.</summary>
 public sealed record WindowSettings
 {
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
-    public string Title { get; init; } = "Ringfall";
+    /// <summary>The window's size in pixels at the first start, and again whenever a stored size is unusable.</summary>
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+    public required string Title { get; init; }
 
     /// <summary>The picture the desktop shows for the window (title bar, task switcher); none by default.</summary>
     public Engine.Texture? Icon { get; init; }

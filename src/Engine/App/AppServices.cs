@@ -2,17 +2,46 @@ namespace Engine;
 
 /// <summary>
 /// What the game asks of the machine it runs on: frame rate, quitting, screen size,
-/// device name, and opening links. Hosts replace the parts they know better.
+/// device name, and opening links; and what the host tells the engine of the game: the size
+/// of the canvas it lays its interface out on. Hosts replace the parts they know better.
 /// </summary>
 public class AppServices
 {
+    /// <summary>The canvas of a world whose host names none (engine tests, tools that draw no interface).</summary>
+    public const int DefaultCanvasWidth = 1280, DefaultCanvasHeight = 720;
+
+    public AppServices() : this(DefaultCanvasWidth, DefaultCanvasHeight) { }
+
+    /// <summary>
+    /// Services for a host that lays its interface out on a <paramref name="canvasWidth"/> ×
+    /// <paramref name="canvasHeight"/> canvas; until a window reports its own size, the screen is
+    /// as large as the canvas.
+    /// </summary>
+    public AppServices(int canvasWidth, int canvasHeight)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(canvasWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(canvasHeight);
+        CanvasWidth = canvasWidth;
+        CanvasHeight = canvasHeight;
+        ScreenWidth = canvasWidth;
+        ScreenHeight = canvasHeight;
+    }
+
+    /// <summary>The size in canvas units every new <see cref="Canvas"/> lays out on.</summary>
+    public int CanvasWidth { get; }
+
+    public int CanvasHeight { get; }
+
+    /// <summary>The whole canvas, origin top left: the area of an element with no canvas above it.</summary>
+    public Rect CanvasArea => new(0, 0, CanvasWidth, CanvasHeight);
+
     public int TargetFrameRate { get; set; } = -1;
 
     public bool QuitRequested { get; private set; }
 
-    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenWidth { get; set; }
 
-    public int ScreenHeight { get; set; } = 1920;
+    public int ScreenHeight { get; set; }
 
     public string DeviceModel { get; set; } = Environment.OSVersion.Platform.ToString();
 

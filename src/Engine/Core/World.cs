@@ -4,7 +4,7 @@ namespace Engine;
 /// The running game: one scene of objects, the clock, routines, physics and the frame loop.
 /// Headless by default: a host steps it with frame times and draws what it holds.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
     private static World? s_current;
 
@@ -42,7 +42,7 @@ public sealed partial class World : IDisposable
     {
         s_current = this;
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         App = app ?? new AppServices();
     }
 

@@ -17,7 +17,7 @@ public sealed class InputState
     private readonly HashSet<Key> _downThisFrame = new();
     private readonly HashSet<Key> _upThisFrame = new();
 
-    /// <summary>Pointer position in canvas units (1080 × 1920, origin top left).</summary>
+    /// <summary>Pointer position in canvas units (origin top left).</summary>
     public Vector2 PointerPosition { get; private set; }
 
     public bool PointerHeld { get; private set; }

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>The keys a host reports to the engine: the ones a game may read, and the ones the interface answers itself.</summary>
 public enum Key
 {
     None,

@@ -17,13 +17,29 @@ public sealed class Mesh : EngineObject
 
     public int TriangleCount => indices.Length / 3;
 
+    // Bounds are asked at every broken ring, for each of its segments: worked out once for each
+    // vertex array the mesh is given (meshes get new arrays, never edits of the ones they hold).
+    private Vector3[]? _boundsOf;
+    private Vector3 _boundsMin, _boundsMax;
+
     /// <summary>Axis-aligned bounds in the mesh's own space.</summary>
     public (Vector3 min, Vector3 max) Bounds()
     {
-        if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        var points = vertices;
+        if (!ReferenceEquals(points, _boundsOf))
+        {
+            (_boundsMin, _boundsMax) = Measure(points);
+            _boundsOf = points;
+        }
+        return (_boundsMin, _boundsMax);
+    }
+
+    private static (Vector3 min, Vector3 max) Measure(Vector3[] points)
+    {
+        if (points.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        var min = points[0];
+        var max = points[0];
+        foreach (var v in points) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         return (min, max);
     }
 }

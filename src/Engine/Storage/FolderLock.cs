@@ -6,21 +6,20 @@ namespace Engine;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
-    public const string FileName = "ringfall.lock";
-
     private readonly FileStream _file;
 
     private FolderLock(FileStream file) => _file = file;
 
     /// <summary>
-    /// The lock on <paramref name="folder"/>; null with <paramref name="heldElsewhere"/> when another
+    /// The lock on <paramref name="folder"/> for the application called <paramref name="appName"/>
+    /// (the lock file is its name in lower case with ".lock"); null with <paramref name="heldElsewhere"/> when another
     /// process holds it, and null without it when the folder cannot hold a lock file (it cannot be
     /// created or written: the game saves nothing there, so there is nothing to keep apart).
     /// </summary>
-    public static FolderLock? TryTake(string folder, out bool heldElsewhere)
+    public static FolderLock? TryTake(string folder, string appName, out bool heldElsewhere)
     {
         heldElsewhere = false;
-        string path = Path.Combine(folder, FileName);
+        string path = Path.Combine(folder, FileNameFor(appName));
         try
         {
             Directory.CreateDirectory(folder);
@@ -38,6 +37,9 @@ public sealed class FolderLock : IDisposable
             return null;
         }
     }
+
+    /// <summary>The lock file's name in a data folder of the application called <paramref name="appName"/>.</summary>
+    public static string FileNameFor(string appName) => appName.ToLowerInvariant() + ".lock";
 
     private static bool IsSharingViolation(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 or 11;
 

@@ -1,6 +1,4 @@
-using System.Buffers;
 using System.Globalization;
-using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Engine;
@@ -47,37 +45,16 @@ namespace Engine;
 public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
-    private const int FormatVersion = 1;
+    internal const int FormatVersion = 1;
     private const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private static readonly JsonEncodedText s_version = JsonEncodedText.Encode("version");
-    private static readonly JsonEncodedText s_values = JsonEncodedText.Encode("values");
-    private static readonly JsonEncodedText s_int = JsonEncodedText.Encode("int");
-    private static readonly JsonEncodedText s_float = JsonEncodedText.Encode("float");
-    private static readonly JsonEncodedText s_string = JsonEncodedText.Encode("string");
-
-    private static readonly JsonWriterOptions s_writerOptions = new()
-    {
-        Indented = true,
-        NewLine = "\n",
-        // The file is read by people and by this class, never embedded in a web page.
-        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-    };
-
-    private enum Kind : byte { Int, Float, String }
-
-    private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
-
-    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
     private readonly string? _targetPath;   // settings.json, or the file its link leads to
     private readonly string? _backupPath;
     private readonly string? _tempPath;
     private readonly SettingsWriter? _fileWriter;
     private readonly Func<DateTime> _utcNow;
-    private Utf8JsonWriter? _writer;
-    private string[] _sortedKeys = [];
-    private bool _keysChanged;
 
     /// <summary>Full path of settings.json, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -130,22 +107,22 @@ public sealed class SettingsStore : IDisposable
     // --- reading and writing values ------------------------------------------------
 
     public int GetInt(string key, int defaultValue = 0) =>
-        TryGet(key, Kind.Int, out var e) ? e.Int : defaultValue;
+        TryGet(key, SettingsValueKind.Int, out var e) ? e.Int : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0) =>
-        TryGet(key, Kind.Float, out var e) ? e.Float : defaultValue;
+        TryGet(key, SettingsValueKind.Float, out var e) ? e.Float : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, Kind.String, out var e) ? e.Text! : defaultValue;
+        TryGet(key, SettingsValueKind.String, out var e) ? e.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+    public void SetInt(string key, int value) => Put(key, new SettingsValue(SettingsValueKind.Int, value, 0, null));
 
-    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
+    public void SetFloat(string key, float value) => Put(key, new SettingsValue(SettingsValueKind.Float, 0, value, null));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Put(key, new Entry(Kind.String, 0, 0, value));
+        Put(key, new SettingsValue(SettingsValueKind.String, 0, 0, value));
     }
 
     public bool HasKey(string key)
@@ -157,40 +134,38 @@ public sealed class SettingsStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.Remove(key)) _keysChanged = true;
+        _values.Remove(key);
     }
 
     public void DeleteAll()
     {
-        if (_values.Count == 0) return;
         _values.Clear();
-        _keysChanged = true;
     }
 
-    private bool TryGet(string key, Kind kind, out Entry entry)
+    private bool TryGet(string key, SettingsValueKind kind, out SettingsValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         return _values.TryGetValue(key, out entry) && entry.Kind == kind;
     }
 
-    private void Put(string key, Entry entry)
+    private void Put(string key, SettingsValue entry)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (_values.TryAdd(key, entry)) _keysChanged = true;
-        else _values[key] = entry;
+        _values[key] = entry;
     }
 
     // --- saving ---------------------------------------------------------------------
 
     /// <summary>
-    /// Hands every value to the writer thread and returns at once: no disk work, and nothing
-    /// allocated once the keys are known. Never throws for a disk problem.
+    /// Hands a copy of every value to the writer thread and returns at once: no disk work and no
+    /// JSON on the caller's thread, and nothing allocated once the keys are known. Never throws
+    /// for a disk problem.
     /// </summary>
     public void SaveInBackground()
     {
         ReportWriterNews();
         if (!CanSave) return;
-        _fileWriter!.Submit(this, static (store, buffer) => store.Serialize(buffer));
+        _fileWriter!.Submit(_values);
     }
 
     /// <summary>Writes every value to settings.json and waits until it is on disk (or the write failed, which is reported).</summary>
@@ -223,46 +198,6 @@ public sealed class SettingsStore : IDisposable
         if (_fileWriter is null) return;
         while (_fileWriter.TryTakeNews(out var line)) Log.Write(line.Level, line.Text);
     }
-
-    private void Serialize(ArrayBufferWriter<byte> buffer)
-    {
-        if (_keysChanged)
-        {
-            _sortedKeys = new string[_values.Count];
-            _values.Keys.CopyTo(_sortedKeys, 0);
-            Array.Sort(_sortedKeys, StringComparer.Ordinal);
-            _keysChanged = false;
-        }
-
-        if (_writer is null) _writer = new Utf8JsonWriter(buffer, s_writerOptions);
-        else _writer.Reset(buffer);
-        var w = _writer;
-
-        w.WriteStartObject();
-        w.WriteNumber(s_version, FormatVersion);
-        w.WriteStartObject(s_values);
-        foreach (var key in _sortedKeys)
-        {
-            var e = _values[key];
-            w.WriteStartObject(key);
-            switch (e.Kind)
-            {
-                case Kind.Int: w.WriteNumber(s_int, e.Int); break;
-                case Kind.Float when float.IsFinite(e.Float): w.WriteNumber(s_float, e.Float); break;
-                case Kind.Float: w.WriteString(s_float, NonFiniteName(e.Float)); break;
-                default: w.WriteString(s_string, e.Text); break;
-            }
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-        w.WriteEndObject();
-        w.Flush();
-        buffer.GetSpan(1)[0] = (byte)'\n';
-        buffer.Advance(1);
-    }
-
-    private static string NonFiniteName(float f) =>
-        float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity";
 
     /// <summary>A folder that refuses a new file at start is not written at all this session.</summary>
     private void ProbeWriting()
@@ -354,10 +289,9 @@ public sealed class SettingsStore : IDisposable
             : $"settings: {path} is damaged ({reason}) and could not be set aside ({setAsideError}); {outcome}; progress will not be kept");
     }
 
-    private void Fill(Dictionary<string, Entry> values)
+    private void Fill(Dictionary<string, SettingsValue> values)
     {
         foreach (var (key, entry) in values) _values[key] = entry;
-        _keysChanged = true;
     }
 
     private string SetAside(string path)
@@ -374,7 +308,7 @@ public sealed class SettingsStore : IDisposable
     /// null with the reason when it is damaged or cannot be read (<paramref name="unreadable"/>
     /// when the system refused the reading, not the file its content).
     /// </summary>
-    private static Dictionary<string, Entry>? TryRead(string path, out string? reason, out bool unreadable)
+    private static Dictionary<string, SettingsValue>? TryRead(string path, out string? reason, out bool unreadable)
     {
         reason = null;
         unreadable = false;
@@ -423,7 +357,7 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
-    private static Dictionary<string, Entry>? Parse(JsonElement root, out string? reason)
+    private static Dictionary<string, SettingsValue>? Parse(JsonElement root, out string? reason)
     {
         reason = null;
         if (root.ValueKind != JsonValueKind.Object) return Fail("the top level is not an object", out reason);
@@ -433,7 +367,7 @@ public sealed class SettingsStore : IDisposable
         if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
             return Fail("no \"values\" object", out reason);
 
-        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
         foreach (var item in values.EnumerateObject())
         {
             var key = item.Name;
@@ -443,7 +377,7 @@ public sealed class SettingsStore : IDisposable
         return result;
     }
 
-    private static bool TryParseEntry(JsonElement value, out Entry entry, out string problem)
+    private static bool TryParseEntry(JsonElement value, out SettingsValue entry, out string problem)
     {
         entry = default;
         problem = "";
@@ -457,16 +391,16 @@ public sealed class SettingsStore : IDisposable
         switch (typed.Name)
         {
             case "int":
-                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i)) { entry = new Entry(Kind.Int, i, 0, null); return true; }
+                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i)) { entry = new SettingsValue(SettingsValueKind.Int, i, 0, null); return true; }
                 problem = $"is not a 32-bit int: {Clip(raw.GetRawText())}";
                 return false;
             case "float":
-                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float f) && float.IsFinite(f)) { entry = new Entry(Kind.Float, 0, f, null); return true; }
-                if (raw.ValueKind == JsonValueKind.String && TryParseNonFinite(raw.GetString(), out f)) { entry = new Entry(Kind.Float, 0, f, null); return true; }
+                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetSingle(out float f) && float.IsFinite(f)) { entry = new SettingsValue(SettingsValueKind.Float, 0, f, null); return true; }
+                if (raw.ValueKind == JsonValueKind.String && TryParseNonFinite(raw.GetString(), out f)) { entry = new SettingsValue(SettingsValueKind.Float, 0, f, null); return true; }
                 problem = $"is not a float: {Clip(raw.GetRawText())}";
                 return false;
             case "string":
-                if (raw.ValueKind == JsonValueKind.String) { entry = new Entry(Kind.String, 0, 0, raw.GetString()!); return true; }
+                if (raw.ValueKind == JsonValueKind.String) { entry = new SettingsValue(SettingsValueKind.String, 0, 0, raw.GetString()!); return true; }
                 problem = $"is not a string: {Clip(raw.GetRawText())}";
                 return false;
             default:
@@ -481,7 +415,7 @@ public sealed class SettingsStore : IDisposable
         return text is "NaN" or "Infinity" or "-Infinity";
     }
 
-    private static Dictionary<string, Entry>? Fail(string why, out string? reason)
+    private static Dictionary<string, SettingsValue>? Fail(string why, out string? reason)
     {
         reason = why;
         return null;
@@ -545,13 +479,15 @@ public sealed class SettingsStore : IDisposable
     private static bool IsFileSystemError(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
 
-    // --- where the game keeps its settings -----------------------------------------
+    // --- where an application keeps its settings --------------------------------------
 
     /// <summary>
-    /// The usual folder for this machine: $XDG_DATA_HOME/ringfall or ~/.local/share/ringfall on
-    /// Linux, ~/Library/Application Support/Ringfall on macOS, %APPDATA%\Ringfall on Windows.
+    /// The usual folder for the application called <paramref name="appName"/> on this machine:
+    /// $XDG_DATA_HOME/&lt;name&gt; or ~/.local/share/&lt;name&gt; on Linux with the name in lower case,
+    /// as folders there are; ~/Library/Application Support/&lt;Name&gt; on macOS, %APPDATA%\&lt;Name&gt; on Windows.
     /// </summary>
-    public static string DefaultFolder() => DefaultFolderFor(
+    public static string DefaultFolder(string appName) => DefaultFolderFor(
+        appName,
         OperatingSystem.IsWindows() ? HostKind.Windows : OperatingSystem.IsMacOS() ? HostKind.MacOS : HostKind.Unix,
         Environment.GetEnvironmentVariable,
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
@@ -559,19 +495,21 @@ public sealed class SettingsStore : IDisposable
 
     internal enum HostKind { Unix, MacOS, Windows }
 
-    internal static string DefaultFolderFor(HostKind host, Func<string, string?> env, string home, string appData)
+    internal static string DefaultFolderFor(string appName, HostKind host, Func<string, string?> env, string home, string appData)
     {
+        if (string.IsNullOrWhiteSpace(appName)) throw new ArgumentException("The application needs a name.", nameof(appName));
         switch (host)
         {
             case HostKind.Windows:
-                return Path.Combine(appData, "Ringfall");
+                return Path.Combine(appData, appName);
             case HostKind.MacOS:
-                return Path.Combine(home, "Library", "Application Support", "Ringfall");
+                return Path.Combine(home, "Library", "Application Support", appName);
             default:
+                var folderName = appName.ToLowerInvariant();
                 // The XDG rules ask to ignore a relative path here.
                 var xdg = env("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "ringfall");
-                return Path.Combine(home, ".local", "share", "ringfall");
+                if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, folderName);
+                return Path.Combine(home, ".local", "share", folderName);
         }
     }
 }

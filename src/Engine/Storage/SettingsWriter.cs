@@ -4,9 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// Writes the settings file on a thread of its own, so that no frame waits for the disk. The
-/// game hands over the serialized values (into a buffer kept for it: nothing is allocated);
-/// the writer takes the newest one, with at most one write in flight, and writes it as a
-/// crash allows: settings.json.tmp, flushed to the disk, then renamed over the file, the
+/// game hands over a copy of the values (into a snapshot kept for it: nothing is allocated);
+/// the writer takes the newest one, with at most one write in flight, turns it into the file's
+/// JSON and writes it as a crash allows: settings.json.tmp, flushed to the disk, then renamed over the file, the
 /// previous one kept as settings.json.bak. A write that fails stays waiting and goes again
 /// with the next hand-over or the next <see cref="Flush"/>.
 /// </summary>
@@ -23,8 +23,9 @@ internal sealed class SettingsWriter : IDisposable
 
     private readonly object _gate = new();
     private readonly string _target, _temp, _backup, _folder;
-    private ArrayBufferWriter<byte> _pending = new(4096);
-    private ArrayBufferWriter<byte> _writing = new(4096);
+    private SettingsSnapshot _pending = new();
+    private SettingsSnapshot _writing = new();
+    private readonly ArrayBufferWriter<byte> _bytes = new(4096);   // the writer thread's own
     private readonly Queue<LogLine> _news = new();
     private Thread? _thread;
     private bool _hasPending;      // a snapshot waits for the writer
@@ -50,16 +51,12 @@ internal sealed class SettingsWriter : IDisposable
     /// <summary>True while the last write failed and no later one worked.</summary>
     public bool Failing { get { lock (_gate) return _failing; } }
 
-    /// <summary>
-    /// Lets <paramref name="serialize"/> fill the next snapshot and hands it to the writer.
-    /// The buffer is the writer's own until it returns.
-    /// </summary>
-    public void Submit<TState>(TState state, Action<TState, ArrayBufferWriter<byte>> serialize)
+    /// <summary>Copies <paramref name="values"/> into the next snapshot and hands it to the writer.</summary>
+    public void Submit(Dictionary<string, SettingsValue> values)
     {
         lock (_gate)
         {
-            _pending.ResetWrittenCount();
-            serialize(state, _pending);
+            _pending.CopyFrom(values);
             _hasPending = true;
             _failedWaiting = false;
             if (_thread is null) Start();
@@ -143,7 +140,7 @@ internal sealed class SettingsWriter : IDisposable
                 _hasPending = false;
                 _inFlight = true;
             }
-            string? error = Write(_writing.WrittenSpan);
+            string? error = Write(_writing);
             lock (_gate)
             {
                 _inFlight = false;
@@ -177,14 +174,16 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
-    /// <summary>One crash-safe write; the reason when it failed.</summary>
-    private string? Write(ReadOnlySpan<byte> bytes)
+    /// <summary>One crash-safe write of <paramref name="snapshot"/>; the reason when it failed.</summary>
+    private string? Write(SettingsSnapshot snapshot)
     {
         try
         {
+            _bytes.ResetWrittenCount();
+            snapshot.WriteJson(_bytes);
             using (var file = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                file.Write(bytes);
+                file.Write(_bytes.WrittenSpan);
                 file.Flush(flushToDisk: true);
             }
             // Replace keeps the old file as the backup and renames the new one over it in one step;

@@ -1,14 +1,15 @@
 namespace Engine;
 
 /// <summary>
-/// The root of an interface: a portrait surface of <see cref="referenceWidth"/> ×
+/// The root of an interface: a surface of <see cref="referenceWidth"/> ×
 /// <see cref="referenceHeight"/> units, origin top left, y down, scaled to the window with
 /// its aspect kept. Later canvases (higher <see cref="sortingOrder"/>) draw on top.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public float referenceWidth = 1080f;
-    public float referenceHeight = 1920f;
+    // A new canvas lays out on the canvas size the host named.
+    public float referenceWidth = World.CurrentOrNull?.App.CanvasWidth ?? AppServices.DefaultCanvasWidth;
+    public float referenceHeight = World.CurrentOrNull?.App.CanvasHeight ?? AppServices.DefaultCanvasHeight;
     public int sortingOrder;
 
     protected internal override void OnEnabled() => World.Current.Ui.Add(this);

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// An area that reports press and release, like the full-screen tap panel. With
-/// <see cref="receivesKeys"/> the play keys press and release it too.
+/// An area that reports press and release, like a full-screen play field. With
+/// <see cref="receivesKeys"/> the <see cref="UiSystem.PressKeys"/> press and release it too.
 /// </summary>
 public sealed class PressTarget : Behaviour
 {

@@ -50,7 +50,7 @@ public sealed class UiRect : Component
     private Rect ParentRect()
     {
         var parent = transform.parent;
-        if (parent is null) return new Rect(0, 0, 1080, 1920);
+        if (parent is null) return World.Current.App.CanvasArea;
         var parentUi = parent.gameObject.GetComponent<UiRect>();
         if (parentUi is not null)
         {
@@ -58,7 +58,7 @@ public sealed class UiRect : Component
             return r;
         }
         var canvas = parent.gameObject.GetComponent<Canvas>();
-        return canvas is not null ? new Rect(0, 0, canvas.referenceWidth, canvas.referenceHeight) : new Rect(0, 0, 1080, 1920);
+        return canvas is not null ? new Rect(0, 0, canvas.referenceWidth, canvas.referenceHeight) : World.Current.App.CanvasArea;
     }
 
     /// <summary>Product of the alphas of the <see cref="CanvasGroup"/>s on this element and its parents.</summary>

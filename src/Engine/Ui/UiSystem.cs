@@ -6,8 +6,8 @@ namespace Engine;
 /// The live canvases and where presses go: a pointer press lands on the topmost element
 /// under it that takes presses, and goes to the button or press target on that element or
 /// its parents; the release goes to the same receiver. Keys reach only what the player sees
-/// on top, as the finger does: the play keys press and release the topmost press target that
-/// takes keys, and Esc runs the way back of the topmost <see cref="BackTarget"/>, each only
+/// on top, as the finger does: the <see cref="PressKeys"/> press and release the topmost press
+/// target that takes keys, and Esc runs the way back of the topmost <see cref="BackTarget"/>, each only
 /// while no element that takes presses covers it whole (an open window, a full-screen ad).
 /// An element on its way out (its hide tween playing) takes no presses and covers nothing.
 /// A gamepad's D-pad moves a focus between the buttons nothing covers, while the play field
@@ -15,14 +15,14 @@ namespace Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    /// <summary>Keys that act as a press on the tap panel.</summary>
-    public static readonly Key[] PlayKeys = [Key.Down, Key.S, Key.Enter];
+    /// <summary>The keys that act as a finger on the press targets that take keys; none until the game names them.</summary>
+    public Key[] PressKeys { get; set; } = [];
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<GameObject> _hitOrder = new(128);
     private Behaviour? _pointerReceiver;
     private PressTarget? _keyReceiver;
-    private int _playKeysHeld;
+    private int _pressKeysHeld;
     private readonly List<Button> _focusable = new(16);
     private Button? _focused;
     private bool _confirmHolds;
@@ -93,7 +93,7 @@ public sealed class UiSystem
     {
         for (var t = go.transform; t is not null; t = t.parent)
             if (t.gameObject.GetComponent<Canvas>() is { } canvas) return new Rect(0, 0, canvas.referenceWidth, canvas.referenceHeight);
-        return new Rect(0, 0, 1080, 1920);
+        return World.Current.App.CanvasArea;
     }
 
     private static Vector2 Clamp(Vector2 point, Rect bounds) =>
@@ -179,8 +179,8 @@ public sealed class UiSystem
             return;
         }
         if (key == Key.PadConfirm) _confirmHolds = true;
-        else if (Array.IndexOf(PlayKeys, key) < 0) return;
-        if (_playKeysHeld++ > 0) return;
+        else if (Array.IndexOf(PressKeys, key) < 0) return;
+        if (_pressKeysHeld++ > 0) return;
         _keyReceiver = TopmostUncovered<PressTarget>(static p => p.receivesKeys);
         if (_keyReceiver is null) return;
         _keyReceiver.isPressed = true;
@@ -194,8 +194,8 @@ public sealed class UiSystem
             if (!_confirmHolds) return;
             _confirmHolds = false;
         }
-        else if (Array.IndexOf(PlayKeys, key) < 0) return;
-        if (_playKeysHeld == 0 || --_playKeysHeld > 0) return;
+        else if (Array.IndexOf(PressKeys, key) < 0) return;
+        if (_pressKeysHeld == 0 || --_pressKeysHeld > 0) return;
         var target = _keyReceiver;
         _keyReceiver = null;
         if (target is null) return;
@@ -275,7 +275,7 @@ public sealed class UiSystem
     private bool IsCovered(int index)
     {
         var target = _hitOrder[index];
-        var area = target.GetComponent<UiRect>()?.GetCanvasRect() ?? new Rect(0, 0, 1080, 1920);
+        var area = target.GetComponent<UiRect>()?.GetCanvasRect() ?? World.Current.App.CanvasArea;
         int after = index + 1;
         while (after < _hitOrder.Count && IsInside(_hitOrder[after].transform, target.transform)) after++;
         for (int i = after; i < _hitOrder.Count; i++)

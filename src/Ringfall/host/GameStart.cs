@@ -13,10 +13,10 @@ public static class GameStart
     /// <summary>The world with its settings and generator ready; <paramref name="attach"/> connects a window before the scene is built.</summary>
     public static World Create(HostOptions options, Action<World>? attach = null)
     {
-        var world = new World(new AppServices());
+        var world = new World(GameApp.Services());
         attach?.Invoke(world);
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
-        string dataFolder = options.DataDir ?? SettingsStore.DefaultFolder();
+        string dataFolder = GameApp.DataFolder(options);
         world.Settings = new SettingsStore(dataFolder);
         GameRandom.InitState(options.Seed ?? ClockSeed());
         ConfigureServices(options, dataFolder);

@@ -5,6 +5,9 @@ namespace Ringfall.Scene;
 /// <summary>The canvas: HUD, windows and the full-screen tap panel, wired to the window manager and the run controller.</summary>
 public static class InterfaceScene
 {
+    /// <summary>The keys that hold the ball down as a finger on the tap panel does.</summary>
+    public static readonly Key[] PlayKeys = [Key.Down, Key.S, Key.Enter];
+
     public static UIProc Build(GameMain game)
     {
         var canvasObject = new GameObject("Canvas");
@@ -63,6 +66,7 @@ public static class InterfaceScene
         panel.AddComponent<Image>().color = Color.clear;
         var press = panel.AddComponent<PressTarget>();
         press.receivesKeys = true;
+        World.Current.Ui.PressKeys = PlayKeys;
         press.reachesWindowEdges = true;
         press.onPress.AddListener(() => game.onClick(true));
         press.onRelease.AddListener(() => game.onClick(false));

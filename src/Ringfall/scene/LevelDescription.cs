@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Scene;
 
@@ -12,7 +13,7 @@ public static class LevelDescription
 {
     public static string Describe(int level, int seed)
     {
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         world.LoadScene(MainScene.Build);
         var builder = world.FindFirstObjectOfType<RoadBuilder>()!;
         var skin = ShapeMan.Instance.GetShape(level);

@@ -53,6 +53,7 @@ public sealed class RoadBuilder : Behaviour
         if (level < 2 * c)
         {
             int i = level / 2 % c;
+            // The builder's own debug lines (printed with RINGFALL_VERBOSE=1): which entry this level uses.
             Log.DebugWarning("SN= " + i);
             return m_settings[i];
         }
@@ -60,6 +61,7 @@ public sealed class RoadBuilder : Behaviour
         int j = k % m_seetingsLoop.Count;
         Log.DebugWarning("SN2= " + j);
         var entry = m_seetingsLoop[j];
+        // Changes the shared loop entry on purpose: a later fixed selection of it builds this length, as it always has.
         entry.length = Math.Clamp(2 * k + 100, 100, 200);
         return entry;
     }
@@ -173,6 +175,7 @@ public sealed class RoadBuilder : Behaviour
         }
         if (progress < 0.5f && n - walls == 1 && n >= 4)
         {
+            // A debug line like "SN= " (printed with RINGFALL_VERBOSE=1): this mask gets a second opening.
             Log.DebugWarning("ADD RAND");
             int o = 0;
             while (mask[o] != 0) o++;

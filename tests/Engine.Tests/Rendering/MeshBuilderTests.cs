@@ -80,6 +80,17 @@ public class MeshBuilderTests
         Assert.Equal(2f, cyl.max.Y, 1e-6f);
     }
 
+    [Fact]
+    public void Bounds_follow_a_mesh_given_new_vertices()
+    {
+        var mesh = MeshBuilder.Quad(2f, 1f);
+        Assert.Equal(new Vector3(1f, 0.5f, 0f), mesh.Bounds().max);   // worked out and kept
+        mesh.vertices = [new(-3f, 0f, 0f), new(0f, 4f, 5f)];
+        Assert.Equal((new Vector3(-3f, 0f, 0f), new Vector3(0f, 4f, 5f)), mesh.Bounds());
+        mesh.vertices = [];
+        Assert.Equal((Vector3.Zero, Vector3.Zero), mesh.Bounds());
+    }
+
     [Theory]
     [InlineData(0.7f, 2.2f, 0f, 40f, 0f, 0.35f, 0.06f, 10)]
     [InlineData(0.7f, 2.2f, 320f, 45f, 1f, 1.3f, 0.05f, 9)]   // runs past 360

@@ -561,7 +561,7 @@ public class SettingsStoreTests
     [InlineData("Windows", "/data", "/roaming/Ringfall")]
     public void DefaultFolderFollowsThePlatformsRules(string host, string? xdgDataHome, string expected)
     {
-        var folder = SettingsStore.DefaultFolderFor(Enum.Parse<SettingsStore.HostKind>(host), name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/p", "/roaming");
+        var folder = SettingsStore.DefaultFolderFor("Ringfall", Enum.Parse<SettingsStore.HostKind>(host), name => name == "XDG_DATA_HOME" ? xdgDataHome : null, "/home/p", "/roaming");
         Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
     }
 
@@ -573,7 +573,7 @@ public class SettingsStoreTests
         try
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/player-data");
-            Assert.Equal("/srv/player-data/ringfall", SettingsStore.DefaultFolder());
+            Assert.Equal("/srv/player-data/ringfall", SettingsStore.DefaultFolder("Ringfall"));
         }
         finally
         {

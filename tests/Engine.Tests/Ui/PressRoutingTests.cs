@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Tests.Ui;
 
 /// <summary>
-/// A play screen: the full-screen tap panel, a play button in the middle with a decorative
+/// A play screen on a portrait 1080 × 1920 canvas: the full-screen tap panel (Down presses it as a finger does), a play button in the middle with a decorative
 /// glow over it, a coin badge top right that catches presses, and a popup canvas on top
 /// with a close button in the bottom-left corner.
 /// </summary>
@@ -15,8 +15,8 @@ public class PressRoutingTests : WorldTest
 
     public PressRoutingTests()
     {
-        var canvas = new GameObject("canvas");
-        canvas.AddComponent<Canvas>();
+        World.Ui.PressKeys = [Key.Down];
+        var canvas = Portrait("canvas", sortingOrder: 0);
         _tap = Element(canvas, "tap", UiRect.Stretch).AddComponent<PressTarget>();
         _tap.onPress.AddListener(() => Calls.Add("tap press"));
         _tap.onRelease.AddListener(() => Calls.Add("tap release"));
@@ -28,12 +28,19 @@ public class PressRoutingTests : WorldTest
         Element(canvas, "glow", r => r.sizeDelta = new(400, 200)).AddComponent<Image>().raycastTarget = false;
         Element(canvas, "coin", r => Corner(r, new(1, 0))).AddComponent<Image>();   // 880..1080 × 0..200
 
-        var popup = new GameObject("popup");
-        popup.AddComponent<Canvas>().sortingOrder = 1;
+        var popup = Portrait("popup", sortingOrder: 1);
         var close = Element(popup, "close", r => Corner(r, new(0, 1)));             // 0..200 × 1720..1920
         close.AddComponent<Image>();
         _close = close.AddComponent<Button>();
         _close.onClick.AddListener(() => Calls.Add("close click"));
+    }
+
+    private static GameObject Portrait(string name, int sortingOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        (canvas.referenceWidth, canvas.referenceHeight, canvas.sortingOrder) = (1080, 1920, sortingOrder);
+        return go;
     }
 
     private static GameObject Element(GameObject parent, string name, Action<UiRect> place)
@@ -68,10 +75,7 @@ public class PressRoutingTests : WorldTest
             case "play locked": _play.interactable = false; break;
         }
 
-        World.Input.PointerDown(new(x, y));
-        World.Step(Frame60);
-        World.Input.PointerUp(new(releaseX, releaseY));
-        World.Step(Frame60);
+        Presses.Tap(new(x, y), new(releaseX, releaseY), PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -89,10 +93,7 @@ public class PressRoutingTests : WorldTest
         _tap.reachesWindowEdges = change != "panel stays in canvas";
         if (change == "window") OpenWindow("window");
 
-        World.Input.PointerDown(new(x, y));
-        World.Step(Frame60);
-        World.Input.PointerUp(new(x, y));
-        World.Step(Frame60);
+        Presses.Tap(new(x, y), PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -100,13 +101,14 @@ public class PressRoutingTests : WorldTest
     [Fact]
     public void Pressed_state_shows_on_the_receiver_only_while_held()
     {
-        World.Input.PointerDown(new(540, 960));
+        Presses.Down(new(540, 960));
         World.Step(Frame60);
         Assert.True(_play.isPressed);
         Assert.False(_tap.isPressed);
 
-        World.Input.PointerUp(new(540, 960));
-        World.Input.PointerDown(new(540, 300));
+        // Lifted off the button and down on the panel between two frames.
+        Presses.Up(new(540, 960));
+        Presses.Down(new(540, 300));
         World.Step(Frame60);
         Assert.False(_play.isPressed);
         Assert.True(_tap.isPressed);
@@ -116,9 +118,7 @@ public class PressRoutingTests : WorldTest
     [Fact]
     public void A_press_and_release_within_one_frame_are_both_delivered_in_order()
     {
-        World.Input.PointerDown(new(540, 300));
-        World.Input.PointerUp(new(540, 300));
-        World.Step(Frame60);
+        Presses.Tap(new(540, 300), PressTiming.SameFrame);
 
         Assert.Equal(["tap press", "tap release"], Calls);
         Assert.False(_tap.isPressed);
@@ -145,10 +145,7 @@ public class PressRoutingTests : WorldTest
         _tap.receivesKeys = true;
         if (change != "") OpenWindow(change);
 
-        World.Input.KeyDown(Key.Down);
-        World.Step(Frame60);
-        World.Input.KeyUp(Key.Down);
-        World.Step(Frame60);
+        Presses.Key(Key.Down, PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -158,9 +155,7 @@ public class PressRoutingTests : WorldTest
     {
         OpenWindow("leaving");
 
-        World.Input.PointerDown(new(540, 300));
-        World.Input.PointerUp(new(540, 300));
-        World.Step(Frame60);
+        Presses.Tap(new(540, 300), PressTiming.SameFrame);
 
         Assert.Equal(["tap press", "tap release"], Calls);
     }
@@ -179,10 +174,7 @@ public class PressRoutingTests : WorldTest
         if (change == "window off") window.SetActive(false);
         if (change == "covered") Element(_close.transform.parent!.gameObject, "ad", UiRect.Stretch).AddComponent<Image>();
 
-        World.Input.KeyDown(Key.Escape);
-        World.Step(Frame60);
-        World.Input.KeyUp(Key.Escape);
-        World.Step(Frame60);
+        Presses.Key(Key.Escape, PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }

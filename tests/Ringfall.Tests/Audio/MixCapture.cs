@@ -2,9 +2,10 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Raylib;
-using Raylib_cs;
-using Ringfall.Scene;
 using RL = Raylib_cs.Raylib;
+using Raylib_cs;
+using Ringfall.Host;
+using Ringfall.Scene;
 
 namespace Ringfall.Tests.Audio;
 
@@ -31,7 +32,7 @@ public static unsafe class MixCapture
         using var audio = RaylibAudio.TryOpen(TraceLogLevel.Warning);
         if (audio is null) return 3;
         var roar = SoundBank.All().Single(s => s.Name == "fire_loop");
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         var source = new GameObject("fire").AddComponent<AudioSource>();
         source.clip = new AudioClip(roar.Name, roar.Samples, SoundSynth.Rate);
         source.volume = roar.Volume;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Effects;
 
@@ -7,7 +8,7 @@ public sealed class EffectProcTests : IDisposable
 {
     // Binary-exact frame and lengths, so the frame in which an effect ends is not left to rounding.
     private const float Frame = 1f / 64f;
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
     private readonly EffectProc _proc;
 
     public EffectProcTests() => _proc = new GameObject("Fx").AddComponent<EffectProc>();

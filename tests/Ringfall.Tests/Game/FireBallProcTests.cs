@@ -1,10 +1,11 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Game;
 
 public sealed class FireBallProcTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
     private readonly FireBallProc _meter;
 
     public FireBallProcTests()

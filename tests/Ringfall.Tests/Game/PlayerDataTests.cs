@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Game;
@@ -14,7 +15,7 @@ public sealed class PlayerDataTests : IDisposable
     {
         PlayerData.Forget();
         RemoteSettings.Reset();
-        _world = new World { Settings = new SettingsStore(_folder) };
+        _world = new World(GameApp.Services()) { Settings = new SettingsStore(_folder) };
     }
 
     /// <summary>The folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Raylib;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
@@ -12,7 +13,7 @@ public class CanvasTransformTests
     [InlineData(1080, 1920, 1f, 0f, 0f)]
     public void The_canvas_fills_the_window_as_far_as_its_aspect_allows_and_centres(int width, int height, float scale, float offsetX, float offsetY)
     {
-        var fit = CanvasTransform.Fit(width, height);
+        var fit = GameApp.Fit(width, height);
 
         Assert.Equal(scale, fit.Scale, 5);
         Assert.Equal(offsetX, fit.OffsetX, 3);
@@ -26,7 +27,7 @@ public class CanvasTransformTests
     [Fact]
     public void A_minimised_window_still_maps_to_finite_canvas_points()
     {
-        var fit = CanvasTransform.Fit(0, 0);
+        var fit = GameApp.Fit(0, 0);
 
         var p = fit.ToCanvas(new Vector2(10, 10));
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
@@ -25,7 +26,7 @@ public class FullscreenEscapeTests : IDisposable
     private void PressEscape(int times = 1)
     {
         for (int i = 0; i < times; i++) _raw.Pressed.Enqueue(KeyboardKey.Escape);
-        _input.Poll(_s.World.Input, CanvasTransform.Fit(540, 960));
+        _input.Poll(_s.World.Input, GameApp.Fit(540, 960));
         if (_input.FullscreenToggleRequested) _fullscreen = !_fullscreen;
         _s.Step(2);
     }

@@ -24,13 +24,13 @@ public class HeadlessRunTests
     [InlineData(0, -1, 0)]
     public void The_headless_loop_steps_sixtieths_until_the_limit_or_a_quit(int? frames, int quitAt, int expected)
     {
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         var watch = new GameObject("watch").AddComponent<FrameWatch>();
         watch.QuitAtFrame = quitAt;
 
-        int ran = HeadlessLoop.Run(world, frames);
+        var run = new FrameLoop(new HeadlessHost()).Run(world, frames);
 
-        Assert.Equal(expected, ran);
+        Assert.Equal((expected, quitAt > 0), (run.Frames, run.EndsGame));
         Assert.Equal(expected, watch.DeltaTimes.Count);
         Assert.All(watch.DeltaTimes, dt => Assert.Equal(1f / 60f, dt));
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
@@ -21,18 +22,13 @@ public class PadFocusTests : IDisposable
 
     private void Frame()
     {
-        _input.Poll(_s.World.Input, CanvasTransform.Fit(540, 960));
+        _input.Poll(_s.World.Input, GameApp.Fit(540, 960));
         _s.Step();
     }
 
-    /// <summary>Presses and lets go of a pad button over two frames.</summary>
-    private void Tap(GamepadButton button)
-    {
-        _raw.PadDown.Add(button);
-        Frame();
-        _raw.PadDown.Remove(button);
-        Frame();
-    }
+    /// <summary>Presses a pad button and lets go of it a frame later, as the window's pad reads it.</summary>
+    private void Tap(GamepadButton button) =>
+        PressTiming.OneFrameApart.Run(() => _raw.PadDown.Add(button), () => _raw.PadDown.Remove(button), Frame);
 
     private string? Focused => _s.World.Ui.FocusedButton?.gameObject.name;
 

@@ -78,7 +78,7 @@ public class QualityWindowTests
             saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
             saved.Save();
             // Sizes exact: this loaded machine's slow frames must not shrink the view on their own.
-            var window = GameWindow.TryOpen(new WindowSettings { Quality = quality, AdaptViewSize = false }, out string reason);
+            var window = GameWindow.TryOpen(GameApp.Window with { Quality = quality, AdaptViewSize = false }, out string reason);
             Assert.True(window is not null, reason);
             Window = window;
             World = GameStart.Create(new HostOptions { DataDir = _temp["data"], Seed = 5, Level = 3, AdsFillRate = 0 }, window.Attach);
@@ -99,11 +99,8 @@ public class QualityWindowTests
         {
             Frames(40);
             var play = World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.gameObject.name == "Play");
-            var at = play.GetComponent<UiRect>()!.GetCanvasRect().center;
-            World.Input.PointerDown(at);
-            Frames(6);
-            World.Input.PointerUp(at);
-            Frames(90);
+            new Presses(World, () => Frames(1)).Click(play, PressTiming.HeldFor(6));
+            Frames(89);
             Assert.True(GameMain.Instance.tapPanel.activeInHierarchy, "in play");
         }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Raylib;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
@@ -29,7 +30,7 @@ public class QuickClickWindowTests
         {
             var window = Xdotool.Shared.WaitForWindow(game);
             var (width, height) = Xdotool.Shared.Size(window);
-            var fit = CanvasTransform.Fit(width, height);
+            var fit = GameApp.Fit(width, height);
             // The consent screen's ACCEPT and then the menu's PLAY, each clicked in one go.
             Click(window, fit.ToWindow(new System.Numerics.Vector2(540, 1230)));
             Thread.Sleep(1500);
@@ -43,7 +44,7 @@ public class QuickClickWindowTests
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
 
         var png = PngImage.Load(shot);
-        var at = CanvasTransform.Fit(png.Width, png.Height);
+        var at = GameApp.Fit(png.Width, png.Height);
         var play = at.ToWindow(new Engine.Rect(280, 1295, 520, 170));
         var card = at.ToWindow(new Engine.Rect(110, 400, 100, 1100));
         double red = png.Share((int)play.x, (int)play.y, (int)play.xMax, (int)play.yMax, p => PngImage.Distance(p, PlayRed) < 40);

@@ -2,16 +2,18 @@ using System.Numerics;
 using Engine;
 using Engine.Raylib;
 using Raylib_cs;
+using Ringfall.Host;
+using Ringfall.Scene;
 
 namespace Ringfall.Tests.Host;
 
 public class WindowInputTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
     private readonly FakeRawInput _raw = new();
     private readonly RaylibInput _input;
     private readonly List<string> _events = new();
-    private CanvasTransform _window = CanvasTransform.Fit(540, 960);
+    private CanvasTransform _window = GameApp.Fit(540, 960);
 
     public WindowInputTests()
     {
@@ -23,6 +25,7 @@ public class WindowInputTests : IDisposable
         UiRect.Stretch(tapPanel.AddComponent<UiRect>());
         var tap = tapPanel.AddComponent<PressTarget>();
         tap.receivesKeys = true;
+        _world.Ui.PressKeys = InterfaceScene.PlayKeys;
         tap.onPress.AddListener(() => _events.Add("press"));
         tap.onRelease.AddListener(() => _events.Add("release"));
 
@@ -112,7 +115,7 @@ public class WindowInputTests : IDisposable
     [InlineData(700f, 200f, "press,release")]    // beside it: the tap panel
     public void A_click_between_two_frames_still_presses_and_releases(float x, float y, string expected)
     {
-        _window = CanvasTransform.Fit(1280, 960);
+        _window = GameApp.Fit(1280, 960);
         _raw.Pointer = new Vector2(x, y);
         Frame();
 
@@ -148,7 +151,7 @@ public class WindowInputTests : IDisposable
     [InlineData(100f, 480f, 100f, 480f, "")]                 // in the bar, outside the canvas
     public void A_pointer_press_goes_to_what_lies_under_it_on_the_canvas(float downX, float downY, float upX, float upY, string expected)
     {
-        _window = CanvasTransform.Fit(1280, 960);
+        _window = GameApp.Fit(1280, 960);
 
         _raw.PointerIsDown = true;
         _raw.Pointer = new Vector2(downX, downY);

@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Interface;
 
@@ -103,7 +104,7 @@ public class ScreenShotTests
     {
         using var s = new GameSession();
         s.Step();
-        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Presses.KeyDown(Engine.Key.Space);
         s.Step();
         var shot = Assert.Single(s.World.App.Screenshots);
         Assert.Equal(Path.Combine(s.DataDir, "screenshots"), Path.GetDirectoryName(shot));
@@ -121,12 +122,12 @@ public class ScreenShotTests
         var line = notice.m_line.gameObject;
         Assert.False(flash.activeSelf || line.activeSelf);
 
-        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Presses.KeyDown(Engine.Key.Space);
         s.Step();
         // The frame being saved shows neither.
         Assert.Single(s.World.App.Screenshots);
         Assert.False(flash.activeSelf || line.activeSelf);
-        s.World.Input.KeyUp(Engine.Key.Space);
+        s.Presses.KeyUp(Engine.Key.Space);
         s.Step();
         Assert.True(flash.activeSelf && line.activeSelf);
         Assert.Equal(ScreenshotNotice.SavedText, line.GetComponentInChildren<Engine.Text>()!.text);
@@ -154,14 +155,14 @@ public class LandscapeTapPanelTests
     {
         using var s = new GameSession();
         s.StartPlaying();
-        var canvas = Engine.Raylib.CanvasTransform.Fit(1920, 1080);
+        var canvas = GameApp.Fit(1920, 1080);
         var point = canvas.ToCanvas(new System.Numerics.Vector2(windowX, windowY));
 
-        s.World.Input.PointerDown(point);
+        s.Presses.Down(point);
         s.Step();
         Assert.True(s.Mover.isMoved);
 
-        s.World.Input.PointerUp(point);
+        s.Presses.Up(point);
         s.Step();
         Assert.False(s.Mover.isMoved);
     }

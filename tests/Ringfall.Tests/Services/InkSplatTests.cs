@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Services;
@@ -7,7 +8,7 @@ namespace Ringfall.Tests.Services;
 public sealed class InkSplatTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
 
     public InkSplatTests() => GameRandom.InitState(3);
 

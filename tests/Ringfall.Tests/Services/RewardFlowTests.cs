@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 using Ringfall.Platform;
 
 namespace Ringfall.Tests.Services;
@@ -172,7 +173,7 @@ public class RewardFlowTests
         AdNetwork.Reset();
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
-        using var world = new World();
+        using var world = new World(GameApp.Services());
         var network = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
         (network.appId, network.adUnitIdInterstitial, network.adUnitIdRewarded, network.adUnitIdBanner) = ("a", "b", "c", "d");
         world.Step(1f / 60f);

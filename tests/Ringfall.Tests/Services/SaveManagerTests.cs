@@ -1,10 +1,11 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Services;
 
 public sealed class SaveManagerTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
     private readonly SaveManager _save;
 
     public SaveManagerTests()
@@ -100,7 +101,7 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void Without_one_in_the_scene_a_store_is_made_and_keys_go_unprefixed()
     {
-        using var bare = new World();
+        using var bare = new World(GameApp.Services());
         SaveManager.SetKey("k", 1);
         Assert.Equal("(singleton) SaveManager", SaveManager.Instance.gameObject.name);
         Assert.Equal(["k"], bare.Settings.Keys);

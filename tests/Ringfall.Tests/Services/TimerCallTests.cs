@@ -1,10 +1,11 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Services;
 
 public sealed class TimerCallTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
     private readonly List<string> _ran = new();
 
     public void Dispose() => _world.Dispose();

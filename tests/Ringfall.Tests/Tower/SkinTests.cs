@@ -1,11 +1,12 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Tests.Tower;
 
 public sealed class SkinTests : IDisposable
 {
-    private readonly World _world = new();
+    private readonly World _world = new(GameApp.Services());
 
     public void Dispose() => _world.Dispose();
 
