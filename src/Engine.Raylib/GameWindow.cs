@@ -183,6 +183,9 @@ public sealed class GameWindow : IDisposable
     public void Attach(World world)
     {
         _world = world;
+        // Each game starts at High; the window's level in force goes on into the next game it
+        // shows (an autoplay run starts a world a level).
+        if (_levelSet && _storedLevel is int level) QualitySettings.SetQualityLevel(level);
         world.App.LaunchLinks = true;
         world.App.ScreenshotSaver = RequestScreenshot;
         world.App.ScreenWidth = Width;

@@ -103,9 +103,6 @@ public static class Program
     {
         if (options.Level is int level) return level;
         using var world = new World { Settings = new SettingsStore(GameApp.DataFolder(options)) };
-        PlayerData.Forget();
-        int stored = PlayerData.Instance.GetLevel();
-        PlayerData.Forget();
-        return stored;
+        return PlayerData.Instance.GetLevel();
     }
 }

@@ -29,14 +29,9 @@ public sealed class GameSession : IDisposable
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ringfall-test-").FullName;
-        PlayerData.Forget();
-        RemoteSettings.Reset();
-        SoundsMan.MuteSFX(false);
-        AdNetwork.Reset();
+        World = new World(GameApp.Services()) { Settings = new SettingsStore(DataDir) };
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
-        AdsManager.Now = () => DateTime.Now;
-        World = new World(GameApp.Services()) { Settings = new SettingsStore(DataDir) };
         Presses = new Presses(World, () => Step());
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         GameRandom.InitState(seed);
@@ -140,7 +135,6 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        PlayerData.Forget();
         if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

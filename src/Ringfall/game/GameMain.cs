@@ -11,7 +11,8 @@ namespace Ringfall;
 /// </summary>
 public sealed class GameMain : Behaviour
 {
-    private static GameMain? _instance;
+    // The last one built in the running world; a new game has none until its scene is built.
+    private static readonly WorldLocal<GameMain?> s_instance = new();
 
     /// <summary>The fire bar's colour while fire mode is on (150, 193, 0).</summary>
     public static readonly Color FireColor = new(0.5882353f, 0.7568628f, 0f, 1f);
@@ -37,10 +38,10 @@ public sealed class GameMain : Behaviour
     public GameMain()
     {
         m_brickPitch = 1f;
-        _instance = this;
+        s_instance.Value = this;
     }
 
-    public static GameMain Instance => _instance!;
+    public static GameMain Instance => s_instance.Value!;
 
     public int FiguresTotal => m_figuresTotal;
 

@@ -68,8 +68,7 @@ public class HeadlessRunTests
         using var temp = new TempDir();
         int After(string seed, string dir)
         {
-            var (code, console) = ConsoleCapture.Run("--headless", "--frames", "20", "--data-dir", temp[dir], "--seed", seed);
-            Assert.True(code == 0, console.Err);
+            using var world = CommandLineStart.Run("--headless", "--data-dir", temp[dir], "--seed", seed);
             return GameRandom.seed;
         }
 

@@ -142,7 +142,6 @@ public class QualityWindowTests
 
         public void Dispose()
         {
-            QualitySettings.SetQualityLevel(QualitySettings.High);
             World.Dispose();
             Window.Dispose();
             _temp.Dispose();

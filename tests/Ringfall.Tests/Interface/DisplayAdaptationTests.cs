@@ -41,7 +41,6 @@ public class DisplayAdaptationTests
     public void The_first_launch_lowers_the_quality_once_at_the_tenth_slow_sample_and_every_launch_clears_the_score()
     {
         int top = QualitySettings.names.Length - 1;
-        QualitySettings.SetQualityLevel(top);
         var folder = Directory.CreateTempSubdirectory("ringfall-probe-").FullName;
         try
         {
@@ -59,7 +58,6 @@ public class DisplayAdaptationTests
                 Assert.Equal((10, top - 1), (low, quality));
             }
 
-            QualitySettings.SetQualityLevel(top);
             using (var again = new GameSession(dataDir: folder))
             {
                 PlayerData.Instance.SetScore(40);
@@ -71,7 +69,6 @@ public class DisplayAdaptationTests
         }
         finally
         {
-            QualitySettings.SetQualityLevel(top);
             Directory.Delete(folder, recursive: true);
         }
     }

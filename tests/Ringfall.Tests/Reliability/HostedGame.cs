@@ -55,11 +55,5 @@ public sealed class HostedGame : IDisposable
         else Presses.Up(field);
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        PlayerData.Forget();
-        AdNetwork.Reset();
-        RemoteSettings.Reset();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -15,7 +15,6 @@ public class AdNetworkAdapterTests
 
         public Adapter(string ids = "app page video banner", bool bannerOnStart = true, float loadDelay = 0f, double fill = 1, float videoSeconds = 0f)
         {
-            AdNetwork.Reset();
             (AdNetwork.LoadDelay, AdNetwork.FillRate, AdNetwork.VideoSeconds) = (loadDelay, fill, videoSeconds);
             Ads = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
             var id = ids.Split(' ');
@@ -62,11 +61,7 @@ public class AdNetworkAdapterTests
             return heard;
         }
 
-        public void Dispose()
-        {
-            AdNetwork.Reset();
-            World.Dispose();
-        }
+        public void Dispose() => World.Dispose();
     }
 
     [Fact]

@@ -25,12 +25,11 @@ public sealed class ServicesOnly : IDisposable
     public ServicesOnly(bool consented = true, SettingsStore? store = null, double fillRate = 1)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        AdNetwork.Reset();
+        World = new World(GameApp.Services()) { Settings = store ?? new SettingsStore(null) };
         AdNetwork.FillRate = fillRate;
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         AdsManager.Now = () => Now;
-        World = new World(GameApp.Services()) { Settings = store ?? new SettingsStore(null) };
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         World.LoadScene(ServicesScene.Build);
         Step(2);
@@ -61,8 +60,6 @@ public sealed class ServicesOnly : IDisposable
 
     public void Dispose()
     {
-        AdsManager.Now = () => DateTime.Now;
-        AdNetwork.Reset();
         CultureInfo.CurrentCulture = _culture;
         World.Dispose();
     }
