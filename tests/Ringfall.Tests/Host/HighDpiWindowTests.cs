@@ -38,7 +38,7 @@ public class HighDpiWindowTests
 
         // The second start restores the stored size; ACCEPT and PLAY are clicked where they are drawn.
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "900", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0" })
+        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "600", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0" })
             info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = screen.Display;
         using var game = Process.Start(info)!;
