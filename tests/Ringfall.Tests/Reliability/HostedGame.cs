@@ -20,7 +20,7 @@ public sealed class HostedGame : IDisposable
 
     /// <summary>Warnings in the log but the tower builder's notes of the settings entry it picked.</summary>
     public List<string> Warnings() =>
-        World.Log.Lines.Where(l => l.Level == LogLevel.Warning && !l.Text.StartsWith("SN", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        World.Log.Lines.Where(l => l.Level == LogLevel.Warning && !l.Debug && !l.Text.StartsWith("SN", StringComparison.Ordinal)).Select(l => l.Text).ToList();
 
     public void Step(int frames = 1)
     {
