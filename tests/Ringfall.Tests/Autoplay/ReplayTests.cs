@@ -9,6 +9,7 @@ using Ringfall.Tests.Host;
 namespace Ringfall.Tests.Autoplay;
 
 /// <summary>Recording runs and playing them back: the same rings on the same frames, the same score, the same end and line.</summary>
+[Collection(ConsoleCollection.Name)]
 public class ReplayTests
 {
     /// <summary>What a run did frame by frame: the frames rings broke on and the score after them.</summary>
