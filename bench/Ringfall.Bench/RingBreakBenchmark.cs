@@ -10,7 +10,14 @@ namespace Ringfall.Bench;
 /// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: 30 µs at most.
 /// With <see cref="Saved"/> off the settings stay in memory: the break without the file's save.
 /// </summary>
+/// <remarks>
+/// Fifteen towers are broken before the measured ones: the first thousand or so breaks of a
+/// process run the JIT's first, unoptimised code (80 to 120 µs a break here), which the game as
+/// released never runs (it ships precompiled code) and a player leaves behind in the first
+/// level or two. Three warm-ups measured mostly that.
+/// </remarks>
 [InvocationCount(150)]
+[WarmupCount(15)]
 public class RingBreakBenchmark
 {
     private BenchGame _game = null!;

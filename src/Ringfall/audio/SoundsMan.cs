@@ -15,7 +15,13 @@ public sealed class SoundsMan : Behaviour
 
     public static bool IsMuted => s_muted;
 
-    protected override void OnCreated() => _instance = this;
+    private SoundCopies? m_copies;
+
+    protected override void OnCreated()
+    {
+        _instance = this;
+        m_copies = new SoundCopies(transform);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -56,12 +62,9 @@ public sealed class SoundsMan : Behaviour
 
     public static void MuteSFX(bool muted) => s_muted = muted;
 
-    private static AudioSource MakeCopy(AudioSource source, float delay)
-    {
-        var copy = Instantiate(source.gameObject, _instance!.transform);
-        Destroy(copy, delay + 2f);
-        return copy.GetComponent<AudioSource>()!;
-    }
+    protected override void OnFrame() => m_copies!.PutAwayEnded();
+
+    private static AudioSource MakeCopy(AudioSource source, float delay) => _instance!.m_copies!.Take(source, delay);
 
     private static void Start(AudioSource source, float delay)
     {
