@@ -11,10 +11,11 @@ namespace Ringfall.Bench;
 /// With <see cref="Saved"/> off the settings stay in memory: the break without the file's save.
 /// </summary>
 /// <remarks>
-/// Fifteen towers are broken before the measured ones: the first thousand or so breaks of a
-/// process run the JIT's first, unoptimised code (80 to 120 µs a break here), which the game as
-/// released never runs (it ships precompiled code) and a player leaves behind in the first
-/// level or two. Three warm-ups measured mostly that.
+/// Fifteen towers are broken before the measured ones. The first seconds of a process run the
+/// JIT's quick first code (80 to 120 µs a break here) until tiered compilation has compiled the
+/// busy methods again on its background thread, which on this busy machine took eight to ten
+/// towers: with three warm-ups the figure measured mostly that. The game as released starts on
+/// precompiled (ReadyToRun) code.
 /// </remarks>
 [InvocationCount(150)]
 [WarmupCount(15)]
