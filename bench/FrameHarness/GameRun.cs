@@ -47,7 +47,7 @@ public static class GameRun
             if (index == 0 && lowerTo is int level) QualitySettings.SetQualityLevel(level);
             clock?.Begin();
             window.BeginFrame();
-            world.Step(HeadlessLoop.FrameSeconds);
+            world.Step(FrameLoop.FrameSeconds);
             clock?.StepDone();
             // The game asks for 60 frames a second at its start; while measuring nothing may wait.
             if (index < frames) world.App.TargetFrameRate = 0;

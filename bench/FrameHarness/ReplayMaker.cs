@@ -15,7 +15,7 @@ public static class ReplayMaker
     public static ReplayFile Record(string dataDir, string path)
     {
         var quiet = new StringWriter();
-        var session = new AutoplaySession(Headless(dataDir), quiet, quiet)
+        var session = new AutoplaySession(new FrameLoop(new HeadlessHost()), Options(dataDir), quiet, quiet)
         {
             RecordPath = path,
         };
@@ -32,9 +32,9 @@ public static class ReplayMaker
     {
         var replay = ReplayFile.Load(path);
         var quiet = new StringWriter();
-        new AutoplaySession(Headless(dataDir), quiet, quiet).Replay(replay);
+        new AutoplaySession(new FrameLoop(new HeadlessHost()), Options(dataDir), quiet, quiet).Replay(replay);
         return replay;
     }
 
-    private static HeadlessDriver Headless(string dataDir) => new(new HostOptions { Headless = true, DataDir = dataDir });
+    private static HostOptions Options(string dataDir) => new() { Headless = true, DataDir = dataDir };
 }

@@ -5,12 +5,13 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The interface's two faces, bold and regular, loaded large from TrueType files and
-/// scaled down with bilinear filtering. Falls back to Raylib's built-in font on a machine
-/// without any of the known files.
+/// scaled down with bilinear filtering; on a high-DPI display rasterised larger by the display's
+/// scale, as the text is drawn with that many more pixels. Falls back to Raylib's built-in font on
+/// a machine without any of the known files.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    /// <summary>Pixel height the glyphs are rasterised at.</summary>
+    /// <summary>Pixel height the glyphs are rasterised at on a display of scale 1.</summary>
     public const int LoadSize = 80;
 
     private static readonly string[] BoldFiles =
@@ -46,14 +47,23 @@ internal sealed class FontLibrary : IDisposable
     private readonly List<Font> _loaded = new(2);
 
     /// <summary>
-    /// Starts rasterising both faces on worker threads at once: it needs no window, so it
-    /// runs while the window opens, and the first frame only uploads the atlases.
+    /// Starts rasterising both faces on worker threads at once, at <paramref name="scale"/> times
+    /// the usual size: it needs no window, so it runs while the window opens, and the first frame
+    /// only uploads the atlases.
     /// </summary>
-    public FontLibrary()
+    public FontLibrary(float scale = 1f)
     {
-        _boldRaster = Task.Run(() => Rasterise(BoldFiles, "DejaVu Sans:bold"));
-        _regularRaster = Task.Run(() => Rasterise(RegularFiles, "DejaVu Sans"));
+        Scale = scale;
+        int size = (int)MathF.Round(LoadSize * scale);
+        _boldRaster = Task.Run(() => Rasterise(BoldFiles, "DejaVu Sans:bold", size));
+        _regularRaster = Task.Run(() => Rasterise(RegularFiles, "DejaVu Sans", size));
     }
+
+    /// <summary>The display scale the faces are rasterised for.</summary>
+    public float Scale { get; }
+
+    /// <summary>One face as rasterised, until its first use uploads it (null without a TrueType file).</summary>
+    internal FontRaster? Raster(bool bold) => (bold ? _boldRaster : _regularRaster).Result;
 
     public Font Bold => _bold ??= Load(_boldRaster);
 
@@ -62,10 +72,10 @@ internal sealed class FontLibrary : IDisposable
     /// <summary>Whether <paramref name="font"/> is Raylib's built-in fallback.</summary>
     public bool IsBuiltIn(Font font) => font.Texture.Id == RL.GetFontDefault().Texture.Id;
 
-    private static FontRaster? Rasterise(string[] candidates, string pattern)
+    private static FontRaster? Rasterise(string[] candidates, string pattern, int size)
     {
         string? path = candidates.FirstOrDefault(File.Exists) ?? AskFontconfig(pattern);
-        return path is null ? null : FontRaster.Rasterise(path, LoadSize, Codepoints());
+        return path is null ? null : FontRaster.Rasterise(path, size, Codepoints());
     }
 
     private Font Load(Task<FontRaster?> rasterising)

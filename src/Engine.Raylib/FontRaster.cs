@@ -28,6 +28,18 @@ internal sealed unsafe class FontRaster : IDisposable
         _atlas = atlas;
     }
 
+    /// <summary>The pixel size the glyphs were rasterised at.</summary>
+    public int Size => _size;
+
+    /// <summary>The height in the atlas of the glyph for <paramref name="codepoint"/> (0 when the face lacks it or is uploaded).</summary>
+    public float GlyphHeight(int codepoint)
+    {
+        if (_glyphs is null) return 0f;
+        for (int i = 0; i < _count; i++)
+            if (_glyphs[i].Value == codepoint) return _recs[i].Height;
+        return 0f;
+    }
+
     /// <summary>The face in <paramref name="path"/> at <paramref name="size"/> pixels, or null when the file does not read as a font.</summary>
     public static FontRaster? Rasterise(string path, int size, int[] codepoints)
     {

@@ -31,7 +31,8 @@ public sealed class GameWindow : IDisposable
     private readonly ViewTarget _view = new();
     private readonly ViewGovernor _governor = new();
     private bool _adaptViewSize;
-    private int _openingWidth, _openingHeight;
+    // The framebuffer's size at the opening: what the desktop made of the asked size (twice it on a 2× display).
+    private readonly int _openingWidth, _openingHeight;
     private readonly int _startLevel;
     private int? _storedLevel;
     private bool _levelSet;
@@ -39,6 +40,8 @@ public sealed class GameWindow : IDisposable
     private GameWindow(TraceLogLevel traceLevel, string renderer, bool multisampled, int startLevel, FontLibrary fonts)
     {
         _fonts = fonts;
+        _openingWidth = Width;
+        _openingHeight = Height;
         _traceLevel = traceLevel;
         Renderer = renderer;
         SoftwareRenderer = RendererName.IsSoftware(renderer);
@@ -92,7 +95,15 @@ public sealed class GameWindow : IDisposable
             }
         }
         if (settings.Icon is { } icon) TextureImage.Use(icon, image => { RL.SetWindowIcon(image); return true; });
-        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize, _openingWidth = settings.Width, _openingHeight = settings.Height };
+        // The scale is known once the window is open; most displays have 1, which the fonts started at.
+        float scale = WindowSurface.ScaleOf(RL.GetWindowScaleDPI());
+        if (scale != fonts.Scale)
+        {
+            var sharper = new FontLibrary(scale);
+            fonts.Dispose();
+            fonts = sharper;
+        }
+        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize };
     }
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
@@ -142,9 +153,14 @@ public sealed class GameWindow : IDisposable
     /// <summary>The player closed the window.</summary>
     public bool CloseRequested => RL.WindowShouldClose();
 
-    public int Width => RL.GetScreenWidth();
+    /// <summary>The framebuffer's width: the window's width in pixels, twice its width in screen units on a 2× display.</summary>
+    public int Width => RL.GetRenderWidth();
 
-    public int Height => RL.GetScreenHeight();
+    /// <summary>The framebuffer's height.</summary>
+    public int Height => RL.GetRenderHeight();
+
+    /// <summary>What the canvas and the 3D view are drawn on, and the display's scale.</summary>
+    public WindowSurface Surface => new(Width, Height, _fonts.Scale);
 
     /// <summary>The window's size and place when not fullscreen, and whether it is fullscreen: what the game stores.</summary>
     public WindowPlacement Placement => _placer.Current;
@@ -167,6 +183,9 @@ public sealed class GameWindow : IDisposable
     public void Attach(World world)
     {
         _world = world;
+        // Each game starts at High; the window's level in force goes on into the next game it
+        // shows (an autoplay run starts a world a level).
+        if (_levelSet && _storedLevel is int level) QualitySettings.SetQualityLevel(level);
         world.App.LaunchLinks = true;
         world.App.ScreenshotSaver = RequestScreenshot;
         world.App.ScreenWidth = Width;
@@ -207,7 +226,10 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     private void ReadInput(World world)
     {
-        bool active = _input.Poll(world.Input, InputCanvas(world));
+        // Raylib shrinks the mouse's position by its own high-DPI scale (set again when the scale
+        // changes); the game reads it in the framebuffer's pixels, as it draws.
+        RL.SetMouseScale(1f, 1f);
+        bool active = _input.Poll(world.Input, Surface.CanvasOf(world));
         if (_input.FullscreenToggleRequested) ToggleFullscreen();
         _away.Update(world, active);
     }
@@ -219,11 +241,12 @@ public sealed class GameWindow : IDisposable
         _audio?.Update();
 
         RL.BeginDrawing();
+        RaylibScaling.DrawInPixels();
         DrawView(world.Scene3D);
         _canvas.Draw(world, Width, Height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
-        foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply);
+        foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, Width, Height);
         _screenshots.Clear();
         RL.EndDrawing();
         _pacer.Wait();
@@ -271,15 +294,7 @@ public sealed class GameWindow : IDisposable
         world.Settings.Save();
     }
 
-    private static CanvasTransform InputCanvas(World world)
-    {
-        var first = world.Ui.Canvases.Count > 0 ? world.Ui.Canvases[0] : null;
-        return first is null
-            ? CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), world.App.CanvasWidth, world.App.CanvasHeight)
-            : CanvasTransform.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), first.referenceWidth, first.referenceHeight);
-    }
-
-    private static void SaveScreenshot(string path, int multiply)
+    private static unsafe void SaveScreenshot(string path, int multiply, int width, int height)
     {
         string full;
         try
@@ -292,7 +307,15 @@ public sealed class GameWindow : IDisposable
             Log.Warning($"screenshot not saved to {path}: {e.Message}");
             return;
         }
-        var image = RL.LoadImageFromScreen();
+        // The framebuffer as it is: Raylib's own screen capture sizes it by the scale it had at the window's opening.
+        var image = new Raylib_cs.Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         if (multiply > 1) RL.ImageResize(ref image, image.Width * multiply, image.Height * multiply);
         bool saved = RL.ExportImage(image, full);
         RL.UnloadImage(image);

@@ -84,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         RL.EndMode3D();
+        RaylibScaling.DrawInPixels();
     }
 
     private static Camera3D ViewOf(Camera camera)

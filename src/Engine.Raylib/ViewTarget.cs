@@ -34,7 +34,11 @@ internal sealed class ViewTarget : IDisposable
         RL.BeginTextureMode(_target);
     }
 
-    public void End() => RL.EndTextureMode();
+    public void End()
+    {
+        RL.EndTextureMode();
+        RaylibScaling.DrawInPixels();
+    }
 
     /// <summary>The view over the whole window; opaque, so it is copied without blending.</summary>
     public void Present(int windowWidth, int windowHeight)

@@ -20,15 +20,24 @@ internal sealed class WindowPlacer
         {
             if (IsFullscreen && _windowedBeforeFullscreen is { } windowed) return windowed with { Fullscreen = true };
             var position = RL.GetWindowPosition();
-            return new WindowPlacement(RL.GetScreenWidth(), RL.GetScreenHeight(), (int)position.X, (int)position.Y, IsFullscreen);
+            // The framebuffer's size is the window's size in the desktop's window units (on Linux and
+            // Windows its pixels, also on a high-DPI display): what setting the size takes back.
+            return new WindowPlacement(RL.GetRenderWidth(), RL.GetRenderHeight(), (int)position.X, (int)position.Y, IsFullscreen);
         }
     }
 
-    public void ToggleFullscreen()
+    public void ToggleFullscreen() => ToggleFullscreen(Current);
+
+    /// <param name="windowed">The windowed place to store meanwhile and come back to.</param>
+    private void ToggleFullscreen(WindowPlacement windowed)
     {
-        if (!IsFullscreen) _windowedBeforeFullscreen = Current;
+        bool leaving = IsFullscreen;
+        if (!leaving) _windowedBeforeFullscreen = windowed;
         // Raylib covers the monitor the window is on, and puts the window back where it was on the way out.
         RL.ToggleBorderlessWindowed();
+        // It puts back the size in its screen units, which on a high-DPI display are not the window's
+        // until the window has been resized once: the size kept here is.
+        if (leaving && _windowedBeforeFullscreen is { } before) RL.SetWindowSize(before.Width, before.Height);
     }
 
     /// <summary>Puts the window where it was stored, after fitting that to today's monitors (one warning for an odd size).</summary>
@@ -39,7 +48,8 @@ internal sealed class WindowPlacer
         if (IsFullscreen) RL.ToggleBorderlessWindowed();
         RL.SetWindowSize(placement.Width, placement.Height);
         if (placement is { X: int x, Y: int y }) RL.SetWindowPosition(x, y);
-        if (placement.Fullscreen) ToggleFullscreen();
+        // The framebuffer takes the new size only when the window's events are next read: the size is the one just set.
+        if (placement.Fullscreen) ToggleFullscreen(Current with { Width = placement.Width, Height = placement.Height, Fullscreen = false });
     }
 
     private static List<MonitorArea> Monitors()

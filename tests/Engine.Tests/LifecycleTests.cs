@@ -121,7 +121,7 @@ public class LifecycleTests : WorldTest
         probe.Invoke(() => Calls.Add("invoke"), 0f);
         probe.StartCoroutine(probe.LogEachFrame("routine", 2));
         EngineObject.Destroy(go);
-        World.Input.PointerDown(new Vector2(500, 300));
+        Presses.Down(new Vector2(500, 300));
         Calls.Clear();
 
         World.Step(0.02f);   // exactly one physics step

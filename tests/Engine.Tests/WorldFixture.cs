@@ -23,6 +23,9 @@ public abstract class WorldTest : IDisposable
 
     public virtual void Dispose() => World.Dispose();
 
+    /// <summary>The test's finger and keys, stepping frames of 1/60 s between press and release.</summary>
+    protected Presses Presses => new(World, () => World.Step(Frame60));
+
     protected void Frames(int count, float dt = Frame60)
     {
         for (int i = 0; i < count; i++) World.Step(dt);

@@ -29,14 +29,10 @@ public sealed class GameSession : IDisposable
     {
         _ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("ringfall-test-").FullName;
-        PlayerData.Forget();
-        RemoteSettings.Reset();
-        SoundsMan.MuteSFX(false);
-        AdNetwork.Reset();
+        World = new World(GameApp.Services()) { Settings = new SettingsStore(DataDir) };
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
-        AdsManager.Now = () => DateTime.Now;
-        World = new World(GameApp.Services()) { Settings = new SettingsStore(DataDir) };
+        Presses = new Presses(World, () => Step());
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         GameRandom.InitState(seed);
         GameBoot.Start(World, level);
@@ -72,16 +68,11 @@ public sealed class GameSession : IDisposable
         Assert.Fail($"Still waiting after {maxFrames} frames for: {what}");
     }
 
-    /// <summary>A tap on a canvas point: press, a frame, release, a frame.</summary>
-    public void Tap(Vector2 canvasPoint)
-    {
-        World.Input.PointerDown(canvasPoint);
-        Step();
-        World.Input.PointerUp(canvasPoint);
-        Step();
-    }
+    /// <summary>The finger and keys of the session, stepping its frames between press and release.</summary>
+    public Presses Presses { get; }
 
-    public void Click(Button button) => Tap(button.GetComponent<UiRect>()!.GetCanvasRect().center);
+    /// <summary>The player's ordinary click: pressed in one frame, released in the next.</summary>
+    public void Click(Button button) => Presses.Click(button, PressTiming.OneFrameApart);
 
     public Button ButtonNamed(string name) =>
         World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>(includeInactive: true))
@@ -136,14 +127,14 @@ public sealed class GameSession : IDisposable
     public void CloseRatePrompt() =>
         Click(Ui.m_rate.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Close"));
 
-    public void Press() => World.Input.PointerDown(PlayField);
+    /// <summary>The finger goes down on the play field and stays until <see cref="Release"/>.</summary>
+    public void Press() => Presses.Down(PlayField);
 
-    public void Release() => World.Input.PointerUp(PlayField);
+    public void Release() => Presses.Up(PlayField);
 
     public void Dispose()
     {
         World.Dispose();
-        PlayerData.Forget();
         if (!_ownsDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
     }

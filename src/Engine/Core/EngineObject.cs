@@ -37,12 +37,8 @@ public abstract class EngineObject
         ObjectCopier.Copy(original, parent);
 
     /// <summary>Copies the object tree that carries <paramref name="original"/> and returns the copy's matching component.</summary>
-    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
-    {
-        var copy = ObjectCopier.Copy(original.gameObject, parent, out var map);
-        _ = copy;
-        return (T)map.Remap(original)!;
-    }
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        ObjectCopier.Copy(original, parent);
 
     /// <summary>Removes an object or a component at the end of the frame, or after <paramref name="delay"/> game seconds.</summary>
     public static void Destroy(EngineObject? obj, float delay = 0f)

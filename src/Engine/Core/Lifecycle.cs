@@ -28,7 +28,8 @@ internal sealed class BehaviourTraits
 /// </summary>
 internal static class Lifecycle
 {
-    private static readonly Stack<List<Behaviour>> s_listPool = new();
+    // One pool a thread: worlds of tests running side by side must not share it.
+    [ThreadStatic] private static Stack<List<Behaviour>>? s_listPool;
 
     public static void OnComponentAdded(GameObject go, Component c)
     {
@@ -126,11 +127,11 @@ internal static class Lifecycle
         foreach (var child in go.transform._children) Collect(child.gameObject, all);
     }
 
-    private static List<Behaviour> Rent() => s_listPool.Count > 0 ? s_listPool.Pop() : new List<Behaviour>(16);
+    private static List<Behaviour> Rent() => s_listPool is { Count: > 0 } pool ? pool.Pop() : new List<Behaviour>(16);
 
     private static void Return(List<Behaviour> list)
     {
         list.Clear();
-        s_listPool.Push(list);
+        (s_listPool ??= new()).Push(list);
     }
 }

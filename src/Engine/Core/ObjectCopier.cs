@@ -11,16 +11,39 @@ internal static class ObjectCopier
 
     public static GameObject Copy(GameObject original, Transform? parent)
     {
-        var copy = Copy(original, parent, out var map);
-        map.Clear();
-        s_spareMap = map;
+        var map = TakeMap();
+        var copy = CopyWith(original, parent, map);
+        GiveBack(map);
         return copy;
     }
 
-    public static GameObject Copy(GameObject original, Transform? parent, out CopyMap map)
+    /// <summary>Copies the tree that carries <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T Copy<T>(T original, Transform? parent) where T : Component
     {
-        map = s_spareMap ?? new CopyMap();
+        var map = TakeMap();
+        CopyWith(original.gameObject, parent, map);
+        var copy = (T)map.Remap(original)!;
+        GiveBack(map);
+        return copy;
+    }
+
+    // One map is kept for the next copy: copying rings is frequent, and a copy made while the
+    // tree is put in place (from a created call) simply takes a new one.
+    private static CopyMap TakeMap()
+    {
+        var map = s_spareMap ?? new CopyMap();
         s_spareMap = null;
+        return map;
+    }
+
+    private static void GiveBack(CopyMap map)
+    {
+        map.Clear();
+        s_spareMap = map;
+    }
+
+    private static GameObject CopyWith(GameObject original, Transform? parent, CopyMap map)
+    {
         var world = World.Current;
         var root = CopyTree(original, world, map);
         CopyFields(original, map);

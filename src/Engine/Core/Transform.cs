@@ -193,7 +193,8 @@ public sealed class Transform : Component
         return true;
     }
 
-    private void StampHeights() => StampTree(++s_heightClock);
+    // Shared by the worlds of tests running side by side: it must only ever go up.
+    private void StampHeights() => StampTree(Interlocked.Increment(ref s_heightClock));
 
     private void StampTree(long stamp)
     {

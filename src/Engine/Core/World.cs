@@ -4,9 +4,10 @@ namespace Engine;
 /// The running game: one scene of objects, the clock, routines, physics and the frame loop.
 /// Headless by default: a host steps it with frame times and draws what it holds.
 /// </summary>
-public sealed partial class World : IDisposable
+public sealed class World : IDisposable
 {
-    private static World? s_current;
+    // Per flow of control, not per process: tests that run side by side each talk to their own world.
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<GameObject> _roots = new();
     private readonly List<Behaviour?> _frameList = new(256);
@@ -15,6 +16,7 @@ public sealed partial class World : IDisposable
     private readonly List<(EngineObject obj, double due)> _delayedDestroys = new();
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<EngineObject> _destroyWork = new();
+    private readonly Dictionary<object, object?> _locals = new();
     private int _frameHoles, _physicsHoles;
     internal int _lifecycleSuspended;
 
@@ -34,15 +36,15 @@ public sealed partial class World : IDisposable
     public IAudioOutput Audio { get; set; } = new SilentAudio();
 
     /// <summary>The world that game code talks to.</summary>
-    public static World Current => s_current ?? throw new InvalidOperationException("No game world is running.");
+    public static World Current => s_current.Value ?? throw new InvalidOperationException("No game world is running.");
 
-    internal static World? CurrentOrNull => s_current;
+    internal static World? CurrentOrNull => s_current.Value;
 
     public World(AppServices? app = null)
     {
-        s_current = this;
+        s_current.Value = this;
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         App = app ?? new AppServices();
     }
 
@@ -50,8 +52,20 @@ public sealed partial class World : IDisposable
     {
         // The settings still on their way to the disk are written before the game lets go of them.
         Settings.Dispose();
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        if (ReferenceEquals(s_current.Value, this)) s_current.Value = null;
     }
+
+    // --- game-wide state ------------------------------------------------------------
+
+    internal T LocalValue<T>(WorldLocal<T> key, Func<T> initial)
+    {
+        if (_locals.TryGetValue(key, out var value)) return (T)value!;
+        var made = initial();
+        _locals[key] = made;
+        return made;
+    }
+
+    internal void SetLocalValue<T>(WorldLocal<T> key, T value) => _locals[key] = value;
 
     public IReadOnlyList<GameObject> Roots => _roots;
 

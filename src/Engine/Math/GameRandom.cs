@@ -1,37 +1,21 @@
 namespace Engine;
 
 /// <summary>
-/// The one shared random generator, xorshift128, fixed so a seed gives the same game on
-/// every machine. Reading <see cref="seed"/> and seeding with it later continues the
-/// stream pseudo-randomly; the tower builder relies on that.
+/// The one shared random generator of the running world, xorshift128, fixed so a seed gives
+/// the same game on every machine; each world starts seeded with 0. Reading <see cref="seed"/>
+/// and seeding with it later continues the stream pseudo-randomly; the tower builder relies on that.
 /// </summary>
 public static class GameRandom
 {
-    private static uint s_x, s_y, s_z, s_w;
-
-    static GameRandom() => InitState(0);
+    private static readonly WorldLocal<XorShift128> s_stream = new(static () => new XorShift128(0));
 
     /// <summary>Seeds the generator: x = s, then y, z and w each the previous times 1812433253 plus 1.</summary>
-    public static void InitState(int seed)
-    {
-        s_x = unchecked((uint)seed);
-        s_y = unchecked(s_x * 1812433253u + 1u);
-        s_z = unchecked(s_y * 1812433253u + 1u);
-        s_w = unchecked(s_z * 1812433253u + 1u);
-    }
+    public static void InitState(int seed) => s_stream.Value.Seed(seed);
 
     /// <summary>The current state as one integer; seeding with it continues the stream.</summary>
-    public static int seed => unchecked((int)s_w);
+    public static int seed => s_stream.Value.State;
 
-    public static uint NextUInt()
-    {
-        uint t = s_x ^ (s_x << 11);
-        s_x = s_y;
-        s_y = s_z;
-        s_z = s_w;
-        s_w = s_w ^ (s_w >> 19) ^ t ^ (t >> 8);
-        return s_w;
-    }
+    public static uint NextUInt() => s_stream.Value.Next();
 
     /// <summary>An integer in [min, max): min itself when max is not above min.</summary>
     public static int Range(int min, int max)

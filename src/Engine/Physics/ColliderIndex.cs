@@ -46,7 +46,7 @@ internal sealed class ColliderIndex
 
     private static void Measure(ref IndexedCollider e)
     {
-        e.MeasuredAt = Transform.s_heightClock;
+        e.MeasuredAt = Interlocked.Read(ref Transform.s_heightClock);
         var f = ShapeFrame.Of(e.Collider);
         e.Collider.LocalBounds(f, out var min, out var max);
         f.HeightRange(min, max, out e.Low, out e.High);

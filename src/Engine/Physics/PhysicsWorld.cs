@@ -20,7 +20,7 @@ public sealed class PhysicsWorld
     public Vector3 Gravity = new(0, -9.81f, 0);
 
     /// <summary>Made by its world, which steps it and dispatches its contacts.</summary>
-    internal PhysicsWorld(World world) { }
+    internal PhysicsWorld() { }
 
     /// <summary>Enabled colliders.</summary>
     public int ColliderCount => _index.Count;

@@ -15,7 +15,6 @@ public sealed class Rigidbody : Behaviour
     public RigidbodyConstraints constraints;
     public bool useGravity = true;
     public bool isKinematic;
-    public float mass = 1f;
 
     internal Vector3? _pendingMove;
     internal int _slot = -1;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Builds the meshes the game draws: tower ring segments, ball, column, platform, shards.
+/// Builds meshes from their measures: ring segments, spheres, cylinders, boxes, quads, discs and shards.
 /// Every mesh is new, has outward unit normals, counter-clockwise front faces and uvs with
 /// v = 0 at the texture's top row. Angles are degrees about +y: the point at angle a and
 /// radius r is (cos a · r, y, −sin a · r), so a positive turn about +y carries angle 0 to a.
@@ -14,7 +14,7 @@ public static class MeshBuilder
     public const int MaxVertices = ushort.MaxValue;
 
     /// <summary>
-    /// One segment of a tower ring: an annular sector from <paramref name="startAngleDeg"/>
+    /// One segment of a flat ring: an annular sector from <paramref name="startAngleDeg"/>
     /// sweeping <paramref name="sweepDeg"/> counter-clockwise seen from above, between two
     /// heights. The top outer, top inner and the two top end edges get a 45° chamfer of
     /// size <paramref name="bevel"/> (shrunk to fit a thin segment; 0 for sharp edges) so the

@@ -16,11 +16,12 @@ public static class QualitySettings
 
     public static readonly string[] names = ["Low", "Medium", "High"];
 
-    private static int s_level = names.Length - 1;
+    // Each world starts at High: a level lowered in one game is not the next one's.
+    private static readonly WorldLocal<int> s_level = new(static () => High);
 
-    public static int GetQualityLevel() => s_level;
+    public static int GetQualityLevel() => s_level.Value;
 
-    public static void SetQualityLevel(int level) => s_level = Math.Clamp(level, 0, names.Length - 1);
+    public static void SetQualityLevel(int level) => s_level.Value = Math.Clamp(level, 0, names.Length - 1);
 
     /// <summary>The level stored by an earlier start, or null when none was (or it is out of range).</summary>
     public static int? Stored(SettingsStore store) =>

@@ -13,11 +13,11 @@ public sealed class AdNetworkRunner : Behaviour
     /// <summary>Above every canvas of the game.</summary>
     public const int OverlaySortingOrder = 100;
 
-    private static AdNetworkRunner? s_current;
-    private static World? s_world;
+    private static readonly WorldLocal<AdNetworkRunner?> s_current = new();
 
     private readonly List<(double due, Action deliver)> _pending = new();
-    private readonly Random _fillDraws = new();
+    // A stream of its own: the fills must not change the tower's numbers from the shared generator.
+    private readonly XorShift128 _fillDraws = new(AdNetwork.FillSeed);
     private int _fullScreenAds;
     private float _timeScaleBeforeAd = 1f;
 
@@ -28,8 +28,7 @@ public sealed class AdNetworkRunner : Behaviour
     internal AdRewardedVideo RewardedVideo { get; private set; } = null!;
 
     /// <summary>The running game's network, or null while nothing has started it.</summary>
-    internal static AdNetworkRunner? Existing =>
-        s_current != null && ReferenceEquals(s_world, World.Current) ? s_current : null;
+    internal static AdNetworkRunner? Existing => s_current.Value is { } runner && runner != null ? runner : null;
 
     internal static AdNetworkRunner Current => Existing ?? Create();
 
@@ -44,8 +43,7 @@ public sealed class AdNetworkRunner : Behaviour
         var runner = go.AddComponent<AdNetworkRunner>();
         runner.Overlay = overlay;
         runner.RewardedVideo = new AdRewardedVideo(runner);
-        s_current = runner;
-        s_world = World.Current;
+        s_current.Value = runner;
         go.SetActive(true);
         return runner;
     }

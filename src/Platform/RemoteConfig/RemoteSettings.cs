@@ -13,25 +13,34 @@ public static class RemoteSettings
     /// <summary>A settings file is a handful of numbers; anything much larger is not one.</summary>
     public const int MaxFileBytes = 64 * 1024;
 
-    private static readonly Dictionary<string, int> s_values = new(StringComparer.Ordinal);
+    // Each game (world) fetches its own: a new one starts with no values, no subscribers and no source.
+    private static readonly WorldLocal<Dictionary<string, int>> s_values = new(static () => new(StringComparer.Ordinal));
+    private static readonly WorldLocal<Action<bool, bool, int>?> s_completed = new();
+    private static readonly WorldLocal<int> s_responseCode = new();
+    private static readonly WorldLocal<string?> s_sourcePath = new();
 
     /// <summary>(updated from server, settings changed, response code).</summary>
-    public static event Action<bool, bool, int>? Completed;
+    public static event Action<bool, bool, int>? Completed
+    {
+        add => s_completed.Value += value;
+        remove => s_completed.Value -= value;
+    }
 
-    public static int ResponseCode { get; private set; }
+    public static int ResponseCode { get => s_responseCode.Value; private set => s_responseCode.Value = value; }
 
     /// <summary>The file the game fetches its settings from at start; null for none (the defaults).</summary>
-    public static string? SourcePath { get; set; }
+    public static string? SourcePath { get => s_sourcePath.Value; set => s_sourcePath.Value = value; }
 
     public static int GetInt(string key, int defaultValue = 0) =>
-        s_values.TryGetValue(key, out var v) ? v : defaultValue;
+        s_values.Value.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public static bool HasKey(string key) => s_values.ContainsKey(key);
+    public static bool HasKey(string key) => s_values.Value.ContainsKey(key);
 
     /// <summary>Replaces the values with those of <paramref name="path"/>; returns the response code. Bad files give the defaults and a warning.</summary>
     public static int Load(string? path)
     {
-        s_values.Clear();
+        var values = s_values.Value;
+        values.Clear();
         ResponseCode = 0;
         if (path is null) return ResponseCode;
         var kind = FileKinds.Of(path, followLinks: true);
@@ -47,7 +56,7 @@ public static class RemoteSettings
                     throw new JsonException($"\"{prop.Name}\" is not a whole number");
                 read[prop.Name] = v;
             }
-            foreach (var (k, v) in read) s_values[k] = v;
+            foreach (var (k, v) in read) values[k] = v;
             ResponseCode = 200;
         }
         catch (NotARegularFileException e)
@@ -71,16 +80,7 @@ public static class RemoteSettings
         bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes.AsMemory(3) : bytes;
 
     /// <summary>Tells the subscribers that the values are in.</summary>
-    public static void Complete() => Completed?.Invoke(ResponseCode == 200, s_values.Count > 0, ResponseCode);
+    public static void Complete() => s_completed.Value?.Invoke(ResponseCode == 200, s_values.Value.Count > 0, ResponseCode);
 
-    /// <summary>Forgets values and subscribers, for a fresh start in tests.</summary>
-    public static void Reset()
-    {
-        s_values.Clear();
-        ResponseCode = 0;
-        SourcePath = null;
-        Completed = null;
-    }
-
-    public static void Set(string key, int value) => s_values[key] = value;
+    public static void Set(string key, int value) => s_values.Value[key] = value;
 }

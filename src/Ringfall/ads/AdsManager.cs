@@ -15,11 +15,14 @@ public sealed class AdsManager : Singleton<AdsManager>
 {
     public const string KeyTimeLastAdsShown = "TimeLastAdsShown";
 
-    /// <summary>The device's local clock; tests set it to walk through the pacing.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    private static readonly WorldLocal<Func<DateTime>> s_now = new(static () => static () => DateTime.Now);
+    private static readonly WorldLocal<int> s_pageAdRequests = new();
 
-    /// <summary>Page ads the game asked for in this run of the application, paced or not.</summary>
-    public static int PageAdRequests { get; private set; }
+    /// <summary>The device's local clock; tests set it to walk through the pacing.</summary>
+    public static Func<DateTime> Now { get => s_now.Value; set => s_now.Value = value; }
+
+    /// <summary>Page ads the game asked for in this game (world), paced or not.</summary>
+    public static int PageAdRequests { get => s_pageAdRequests.Value; private set => s_pageAdRequests.Value = value; }
 
     public int minimalTimeBetweenAds = 120;
     public bool isShowPanelQuestion;

@@ -9,33 +9,36 @@ namespace Ringfall;
 /// </summary>
 public sealed class SoundsMan : Behaviour
 {
-    private static readonly Dictionary<string, AudioSource> s_sounds = new(StringComparer.Ordinal);
-    private static bool s_muted;
-    private static SoundsMan? _instance;
+    // The running world's sound table, mute switch and sound manager: a new game starts with
+    // none of the last one's sounds, and unmuted until its menu applies the stored switch.
+    private static readonly WorldLocal<Dictionary<string, AudioSource>> s_sounds = new(static () => new(StringComparer.Ordinal));
+    private static readonly WorldLocal<bool> s_muted = new();
+    private static readonly WorldLocal<SoundsMan?> s_instance = new();
 
-    public static bool IsMuted => s_muted;
+    public static bool IsMuted => s_muted.Value;
 
     private SoundCopies? m_copies;
 
     protected override void OnCreated()
     {
-        _instance = this;
+        s_instance.Value = this;
         m_copies = new SoundCopies(transform);
     }
 
     protected override void OnFirstFrame()
     {
+        var sounds = s_sounds.Value;
         foreach (var child in transform.Children)
         {
             var source = child.gameObject.GetComponent<AudioSource>();
-            if (source is not null) s_sounds[child.gameObject.name] = source;
+            if (source is not null) sounds[child.gameObject.name] = source;
         }
     }
 
     public static bool Play(string name, float delay)
     {
-        if (s_muted) return false;
-        if (!s_sounds.TryGetValue(name, out var source)) return false;
+        if (s_muted.Value) return false;
+        if (!s_sounds.Value.TryGetValue(name, out var source)) return false;
         if (source.isPlaying) source = MakeCopy(source, delay);
         Start(source, delay);
         return true;
@@ -43,8 +46,8 @@ public sealed class SoundsMan : Behaviour
 
     public static bool PlayPitch(string name, float pitch, float delay)
     {
-        if (s_muted) return false;
-        if (!s_sounds.TryGetValue(name, out var source)) return false;
+        if (s_muted.Value) return false;
+        if (!s_sounds.Value.TryGetValue(name, out var source)) return false;
         var copy = MakeCopy(source, delay);
         copy.pitch *= pitch;
         Start(copy, delay);
@@ -53,18 +56,18 @@ public sealed class SoundsMan : Behaviour
 
     public static bool Stop(string name)
     {
-        if (s_muted) return false;
-        if (!s_sounds.TryGetValue(name, out var source)) return false;
+        if (s_muted.Value) return false;
+        if (!s_sounds.Value.TryGetValue(name, out var source)) return false;
         // A sound still waiting for its delay counts as playing: stopped now, it never starts.
         if (source.isScheduled) source.Stop();
         return true;
     }
 
-    public static void MuteSFX(bool muted) => s_muted = muted;
+    public static void MuteSFX(bool muted) => s_muted.Value = muted;
 
     protected override void OnFrame() => m_copies!.PutAwayEnded();
 
-    private static AudioSource MakeCopy(AudioSource source, float delay) => _instance!.m_copies!.Take(source, delay);
+    private static AudioSource MakeCopy(AudioSource source, float delay) => s_instance.Value!.m_copies!.Take(source, delay);
 
     private static void Start(AudioSource source, float delay)
     {

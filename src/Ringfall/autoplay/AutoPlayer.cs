@@ -10,7 +10,10 @@ namespace Ringfall.Autoplay;
 /// the ball by the time the ball gets there, holds through breakable rings, lets go before a wall
 /// and holds straight through everything while fire mode burns. To light fire it dares a chain:
 /// it waits for the moment when a long run of openings will line up under the falling ball, and
-/// settles for shorter runs the longer it has waited (sooner while the fire bar drains).
+/// settles for shorter runs the longer it has waited (sooner while the fire bar drains). It counts
+/// the rings it broke since the fire bar last went away (the score rises by one each): the first
+/// eight only count, so until then it takes whatever opening comes, and from then on it waits up to
+/// a turn of the tower for a run that fills the meter in one hold.
 /// </summary>
 public sealed class AutoPlayer
 {
@@ -35,6 +38,9 @@ public sealed class AutoPlayer
     /// <summary>The same while the fire bar is hidden: waiting costs nothing then, so it waits longer for a long run.</summary>
     public int IdlePatienceFrames = 10;
 
+    /// <summary>Frames the player waits, once its free rings are broken, for a run that lights fire before it settles for less.</summary>
+    public int FireRunPatienceFrames = 190;
+
     private const int EaseFrames = 8;
     private const int ClickHoldFrames = 2;
 
@@ -46,6 +52,9 @@ public sealed class AutoPlayer
     private float _lastBallY = float.NaN;
     private int _stillFrames;
     private Vector2 _clickPoint;
+    private int _freeRings;
+    private int _lastScore = -1;
+    private bool _barWasShown;
     private int _clickFrames = -1;
 
     public TowerSight Tower => _tower;
@@ -67,6 +76,8 @@ public sealed class AutoPlayer
         var game = GameMain.Instance;
         if (!_screen.InPlay(game))
         {
+            _freeRings = 0;
+            _lastScore = -1;
             if (_holding) Release(input);
             var button = _screen.ButtonToClick(world);
             if (button is null) return;
@@ -77,6 +88,7 @@ public sealed class AutoPlayer
         }
 
         _tower.Look(game);
+        CountFreeRings();
         if (_holding)
         {
             if (ShouldLetGo()) Release(input);
@@ -100,12 +112,31 @@ public sealed class AutoPlayer
 
     private bool FireCarries => _tower.Fire && !_tower.FireEnding;
 
+    /// <summary>Rings broken since the fire bar was last hidden: the meter starts on the one after the eighth.</summary>
+    private void CountFreeRings()
+    {
+        bool shown = _tower.FireBarShown;
+        if (_barWasShown && !shown) _freeRings = 0;
+        if (!shown && _lastScore >= 0 && _tower.Score > _lastScore) _freeRings += _tower.Score - _lastScore;
+        _barWasShown = shown;
+        _lastScore = _tower.Score;
+    }
+
     private bool ShouldPress()
     {
         if (FireCarries || _tower.RingCount == 0) return true;
         int waited = _waited++;
         int run = OpenRunIfPressedNow();
         if (run == 0) return false;
+        if (!_tower.FireBarShown)
+        {
+            // A hold of this many rings from here lights fire; fewer than the free rings left cost nothing.
+            int lights = Scene.FireTuning.HoldRingsToFill - Math.Min(_freeRings, Scene.FireTuning.KillsToStart);
+            if (run >= Math.Min(lights, _tower.RingCount)) return true;
+            if (_freeRings + run <= Scene.FireTuning.KillsToStart) return true;
+            if (waited < FireRunPatienceFrames) return false;
+            waited -= FireRunPatienceFrames;
+        }
         // The whole run it can see is open, or it has waited long enough to settle for this one.
         int patience = _tower.FireBarShown ? PatienceFrames : IdlePatienceFrames;
         int wanted = Math.Max(1, Math.Min(LongestWanted, _tower.RingCount) - waited / patience);

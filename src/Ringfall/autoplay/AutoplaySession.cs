@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Autoplay;
 
@@ -7,9 +8,10 @@ namespace Ringfall.Autoplay;
 /// Plays levels with the built-in player, or plays a replay back, each run in a fresh world from
 /// its first frame, and prints a line a level and the summary. Screens that the stored data put in
 /// front of the menu (a consent asked once) are passed first in a world of their own, so a run's
-/// frames never depend on them and its replay plays the same on any data folder.
+/// frames never depend on them and its replay plays the same on any data folder. Every world boots
+/// from <paramref name="options"/> (its data folder and services) with the level and seed played.
 /// </summary>
-public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, TextWriter stderr)
+public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWriter stdout, TextWriter stderr)
 {
     public const int ExitCompleted = 0;
     public const int ExitNotCompleted = 1;
@@ -22,9 +24,6 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
 
     /// <summary>Where the run of the one level played is recorded, or null.</summary>
     public string? RecordPath { get; init; }
-
-    /// <summary>Where the last frame is saved as a PNG file (in the window), or null.</summary>
-    public string? ScreenshotPath { get; init; }
 
     /// <summary>Also print the CPU time each level took.</summary>
     public bool Timing { get; init; }
@@ -48,24 +47,21 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
             using var recorder = RecordPath is null ? null : new InputRecorder(world.Input);
             var player = new AutoPlayer();
             var watcher = new RunWatcher(level);
-            int frame = 0;
-            while (frame < MaxRunFrames && !watcher.Ended)
+            var played = world;
+            var run = loop.Run(played, MaxRunFrames, frame =>
             {
-                frame++;
                 if (recorder is not null) recorder.Frame = frame;
                 // The player looks at the screen once a frame has been drawn.
-                if (frame > 1) player.Act(world);
-                if (!(open = driver.Step(world))) break;
-                watcher.AfterFrame(frame);
-                AfterEachFrame?.Invoke(world, frame);
-            }
+                if (frame > 1) player.Act(played);
+            }, frame => Watch(played, watcher, frame), final: level == last);
+            open = !run.EndsGame;
             var result = watcher.Result();
             results.Add(result);
             // The line reports progress that is on disk.
             world.Settings.Flush();
             stdout.WriteLine(result.Line);
-            if (Timing) PrintTiming(level, frame, Environment.CpuUsage.TotalTime - cpu);
-            if (recorder is not null && !new ReplayFile(level, seed, recorder.Events.ToList(), frame).TrySave(RecordPath!, stderr))
+            if (Timing) PrintTiming(level, run.Frames, Environment.CpuUsage.TotalTime - cpu);
+            if (recorder is not null && !new ReplayFile(level, seed, recorder.Events.ToList(), run.Frames).TrySave(RecordPath!, stderr))
             {
                 End(world);
                 return ExitBadFile;
@@ -74,7 +70,7 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         }
         stdout.WriteLine(LevelResult.Summary(results));
         stdout.WriteLine(LevelResult.FireSummary(results));
-        Finish(world);
+        if (world is not null) End(world);
         return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
     }
 
@@ -85,18 +81,20 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
         var watcher = new RunWatcher(file.Level);
         var events = file.Events;
         int next = 0;
-        for (int frame = 1; frame <= file.EndFrame; frame++)
+        loop.Run(world, file.EndFrame, frame =>
         {
             while (next < events.Count && events[next].Frame == frame) events[next++].Queue(world.Input);
-            if (!driver.Step(world)) break;
-            watcher.AfterFrame(frame);
-            AfterEachFrame?.Invoke(world, frame);
-        }
+        }, frame =>
+        {
+            // A replay plays on to its last frame, as the recording run did after its end.
+            Watch(world, watcher, frame);
+            return true;
+        });
         var result = watcher.Result();
         stdout.WriteLine(result.Line);
         stdout.WriteLine(LevelResult.Summary([result]));
         stdout.WriteLine(LevelResult.FireSummary([result]));
-        Finish(world);
+        End(world);
         return result.Completed ? ExitCompleted : ExitNotCompleted;
     }
 
@@ -107,43 +105,41 @@ public sealed class AutoplaySession(IFrameDriver driver, TextWriter stdout, Text
     /// </summary>
     private World BootPastFrontScreens(int level, int seed)
     {
-        var world = driver.Boot(level, seed);
+        var world = Boot(level, seed);
         var screen = new ScreenSight();
         if (!screen.PlayCovered(world)) return world;
         var player = new AutoPlayer();
-        for (int frame = 1; frame <= MaxScreenFrames && screen.PlayCovered(world); frame++)
+        loop.Run(world, MaxScreenFrames, frame =>
         {
             if (frame > 1) player.Act(world);
-            if (!driver.Step(world)) break;
-        }
+        }, _ => screen.PlayCovered(world), final: false);
         End(world);
-        return driver.Boot(level, seed);
+        return Boot(level, seed);
+    }
+
+    private World Boot(int level, int seed) => loop.Host.Boot(options with { Level = level, Seed = seed });
+
+    /// <summary>The watcher and <see cref="AfterEachFrame"/> see the frame just stepped; false once the run has ended.</summary>
+    private bool Watch(World world, RunWatcher watcher, int frame)
+    {
+        watcher.AfterFrame(frame);
+        AfterEachFrame?.Invoke(world, frame);
+        return !watcher.Ended;
     }
 
     /// <summary>The player clicks on from the run's last window (next level, or restart) as a person would.</summary>
     private bool MoveOn(World world, AutoPlayer player)
     {
         var ui = GameMain.Instance.m_ui;
-        for (int frame = 0; frame < MaxScreenFrames; frame++)
-        {
-            if (!ui.m_wndGameOver.IsVisible && !ui.m_wndGameWin.IsVisible) return true;
-            player.Act(world);
-            if (!driver.Step(world)) return false;
-        }
-        return true;
-    }
-
-    private void Finish(World? world)
-    {
-        if (world is null) return;
-        if (ScreenshotPath is not null) driver.Capture(world, ScreenshotPath);
-        End(world);
+        bool OnLastWindow() => ui.m_wndGameOver.IsVisible || ui.m_wndGameWin.IsVisible;
+        if (!OnLastWindow()) return true;
+        return !loop.Run(world, MaxScreenFrames, _ => player.Act(world), _ => OnLastWindow(), final: false).EndsGame;
     }
 
     /// <summary>The game ends as it does when closed: values written without a save (a consent given) are kept.</summary>
-    private static void End(World world)
+    private void End(World world)
     {
-        world.Settings.Save();
+        loop.Host.Leave(world);
         world.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Ringfall.Scene;
@@ -46,6 +47,9 @@ public sealed class TowerSight
 
     public bool FireEnding { get; private set; }
 
+    /// <summary>The score the HUD shows; it rises by one a ring broken outside fire mode.</summary>
+    public int Score { get; private set; }
+
     public void Look(GameMain game)
     {
         var ball = game.m_ballMover.transform;
@@ -66,6 +70,7 @@ public sealed class TowerSight
         // The fire bar turns from white to green when fire mode is on.
         Fire = FireBarShown && hud.m_imgCircleBar.color.b < 0.5f;
         FireEnding = Fire && hud.m_objWarning.activeInHierarchy;
+        Score = int.TryParse(hud.m_txtScore.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int score) ? score : Score;
 
         RingCount = 0;
         bool measured = false;

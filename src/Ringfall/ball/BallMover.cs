@@ -25,6 +25,7 @@ public sealed class BallMover : Behaviour
     private float m_moveStartTime = -1f;
     private float m_wallTime = -1f;
     private Rigidbody m_body = null!;
+    private Ball m_ball = null!;
     private EffectProc m_effectProc = null!;
     private float m_bounceStartTime;
     private float m_lastJumpTime;
@@ -60,6 +61,7 @@ public sealed class BallMover : Behaviour
     {
         m_effectProc = GetComponent<EffectProc>()!;
         m_body = GetComponent<Rigidbody>()!;
+        m_ball = GetComponent<Ball>()!;
     }
 
     /// <summary>The finger going down (true) or up (false). A crashed ball takes no commands until a continue or a restart resets it.</summary>
@@ -75,14 +77,12 @@ public sealed class BallMover : Behaviour
         {
             m_moveStartTime = now;
             m_body.velocity = new Vector3(0f, -m_velocity, 0f);
-            GetComponent<Ball>()!.KillCounter = 0;
+            m_ball.KillCounter = 0;
             return;
         }
         m_moveStartTime = -1f;
         m_body.velocity = Vector3.Zero;
-        var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
-        if (!m_effectProc.HasEffects()) m_effectProc.AddEffect(new EffectBodyMove(target, 0.1f, false));
-        m_restPos = target;
+        EaseBack(0.1f);
         m_bounceStartTime = now + 0.1f;
     }
 
@@ -90,10 +90,8 @@ public sealed class BallMover : Behaviour
     {
         if (m_isCrashed) return;
         m_body.velocity = Vector3.Zero;
-        var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
-        m_restPos = target;
-        if (!m_effectProc.HasEffects()) m_effectProc.AddEffect(new EffectBodyMove(target, 0.02f, false));
-        if (GetComponent<Ball>()!.KillCounter <= 0)
+        EaseBack(0.02f);
+        if (m_ball.KillCounter <= 0)
         {
             Crash();
             return;
@@ -103,6 +101,14 @@ public sealed class BallMover : Behaviour
         m_isStopped = true;
         m_wallTime = now;
         m_bounceStartTime = now + 0.02f;
+    }
+
+    /// <summary>Eases the ball back onto the level of the last ring it broke, unless an ease is already under way, and rests it there.</summary>
+    private void EaseBack(float seconds)
+    {
+        var target = LastKillPos - new Vector3(0f, m_stepSize, 0f);
+        if (!m_effectProc.HasEffects()) m_effectProc.AddEffect(new EffectBodyMove(target, seconds, false));
+        m_restPos = target;
     }
 
     /// <summary>
@@ -139,7 +145,7 @@ public sealed class BallMover : Behaviour
     {
         m_isCrashed = true;
         GameMain.Instance.onCrash();
-        GetComponent<Ball>()!.Kill();
+        m_ball.Kill();
         m_body.velocity = Vector3.Zero;
     }
 
@@ -170,7 +176,7 @@ public sealed class BallMover : Behaviour
             if (Engine.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 3f, layerMask))
             {
                 var ground = hit.gameObject.GetComponent<SegmentCollider>();
-                if (ground is not null) GetComponent<Ball>()!.RunParticles(ground.isTrigger);
+                if (ground is not null) m_ball.RunParticles(ground.isTrigger);
             }
         }
     }

@@ -11,7 +11,8 @@ namespace Ringfall;
 /// </summary>
 public sealed class GameMain : Behaviour
 {
-    private static GameMain? _instance;
+    // The last one built in the running world; a new game has none until its scene is built.
+    private static readonly WorldLocal<GameMain?> s_instance = new();
 
     /// <summary>The fire bar's colour while fire mode is on (150, 193, 0).</summary>
     public static readonly Color FireColor = new(0.5882353f, 0.7568628f, 0f, 1f);
@@ -37,10 +38,10 @@ public sealed class GameMain : Behaviour
     public GameMain()
     {
         m_brickPitch = 1f;
-        _instance = this;
+        s_instance.Value = this;
     }
 
-    public static GameMain Instance => _instance!;
+    public static GameMain Instance => s_instance.Value!;
 
     public int FiguresTotal => m_figuresTotal;
 
@@ -64,7 +65,6 @@ public sealed class GameMain : Behaviour
     {
         m_ballStartPos = m_ballMover.transform.position;
         m_fireBallProc = GetComponent<FireBallProc>()!;
-        m_ball = m_ballMover.GetComponent<Ball>()!;
     }
 
     protected override void OnFirstFrame()
@@ -89,6 +89,7 @@ public sealed class GameMain : Behaviour
         m_runScoreStart = PlayerData.Instance.GetScore();
         int level = PlayerData.Instance.GetLevel();
         var shapes = ShapeMan.Instance;
+        // The skin is looked up again for each use, as the game always has: each lookup gives the same skin.
         var camera = Camera.main;
         if (camera is not null) camera.backgroundColor = shapes.GetShape(level).background;
         m_figuresTotal = m_roadBuilder.Build(level, shapes.GetShape(level), shapes.GetShape(level).obj);
@@ -117,7 +118,18 @@ public sealed class GameMain : Behaviour
         bool fire = m_fireBallProc.IsFire();
         hud.ShowFireBar(fire || m_fireBallProc.IsAccFire(), fire ? FireColor : Color.white);
         hud.ShowWarningFire(fire && m_fireBallProc.GetFill() < FireWarningFill);
-        if (!fire && m_ball.IsFireMode) m_ball.SetFireMode(false);
+        SyncFireMode(lightUp: false);
+    }
+
+    /// <summary>
+    /// The ball burns while the meter does. It is lit only by the break that starts the fire: a ball
+    /// the finish line or a restart put out stays out while the meter still runs down.
+    /// </summary>
+    private void SyncFireMode(bool lightUp)
+    {
+        bool fire = m_fireBallProc.IsFire();
+        if (fire == m_ball.IsFireMode || (fire && !lightUp)) return;
+        m_ball.SetFireMode(fire);
     }
 
     protected override void OnPhysicsStep()
@@ -139,7 +151,7 @@ public sealed class GameMain : Behaviour
         // its axis position, or the next ease would pull it into the middle of the tower.
         var rest = new Vector3(m_ballStartPos.X, pos.Y, m_ballStartPos.Z);
         m_ballMover.Reset(rest);
-        m_ballMover.GetComponent<Ball>()!.Reset();
+        m_ball.Reset();
     }
 
     public void onBrickCrash()
@@ -153,8 +165,7 @@ public sealed class GameMain : Behaviour
         m_ui.m_gameUI.UpdateUI(m_figuresBroken / (float)m_figuresTotal, data.GetScore());
         m_roadBuilder.UpdateVisible();
         m_fireBallProc.onKillBrick();
-        if (m_fireBallProc.IsFire() && !m_ball.IsFireMode) m_ball.SetFireMode(true);
-        else if (!m_fireBallProc.IsFire() && m_ball.IsFireMode) m_ball.SetFireMode(false);
+        SyncFireMode(lightUp: true);
     }
 
     public void onCrash()

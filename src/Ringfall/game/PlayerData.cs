@@ -12,7 +12,9 @@ namespace Ringfall;
 /// </summary>
 public sealed class PlayerData
 {
-    private static PlayerData? _instance;
+    // One a game (world), made on first use from that world's stored settings.
+    private static readonly WorldLocal<PlayerData?> s_instance = new();
+    private static readonly WorldLocal<Func<DateTime>> s_now = new(static () => static () => DateTime.Now);
 
     private readonly Dictionary<string, object> m_runtimeValues;
     private DateTime m_firstStartDay;
@@ -20,7 +22,7 @@ public sealed class PlayerData
     private int? m_completedLevel;
 
     /// <summary>The local clock; tests set it to check day counts.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Now { get => s_now.Value; set => s_now.Value = value; }
 
     private PlayerData()
     {
@@ -30,14 +32,7 @@ public sealed class PlayerData
         RemoteSettings.Completed += OnRemoteSettingsCompleted;
     }
 
-    public static PlayerData Instance => _instance ??= new PlayerData();
-
-    /// <summary>Drops the instance so the next access starts from the stored settings again (a fresh process, in tests).</summary>
-    internal static void Forget()
-    {
-        if (_instance is not null) RemoteSettings.Completed -= _instance.OnRemoteSettingsCompleted;
-        _instance = null;
-    }
+    public static PlayerData Instance => s_instance.Value ??= new PlayerData();
 
     private static SettingsStore Store => World.Current.Settings;
 

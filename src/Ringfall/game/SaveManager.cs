@@ -21,8 +21,8 @@ public sealed class SaveManager : Singleton<SaveManager>
     public const string KeyDeleted = "Ключ удалён";
     public const string NoSuchKey = "Такого ключа не существует";
 
-    // The game (world) whose first SaveManager stays; later ones in it remove themselves.
-    private static World? s_exists;
+    // Set by the first SaveManager of a game (world), which stays; later ones in it remove themselves.
+    private static readonly WorldLocal<bool> s_exists = new();
 
     public KeyType enKeyType;
     public bool isBanSave;
@@ -34,12 +34,12 @@ public sealed class SaveManager : Singleton<SaveManager>
 
     protected override void OnCreated()
     {
-        if (ReferenceEquals(s_exists, World.Current))
+        if (s_exists.Value)
         {
             Destroy(gameObject);
             return;
         }
-        s_exists = World.Current;
+        s_exists.Value = true;
         DontDestroyOnLoad(gameObject);
     }
 

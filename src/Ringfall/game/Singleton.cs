@@ -9,27 +9,27 @@ namespace Ringfall;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? _instance;
-    // The game the cached component belongs to: a new game (a new world) starts with an empty cache.
-    private static World? _world;
+    // Kept by the running world: a new game starts with none.
+    private static readonly WorldLocal<T?> s_instance = new();
 
     public static T Instance
     {
         get
         {
+            var instance = s_instance.Value;
             // The engine's null test: a destroyed component counts as missing.
-            if (_instance == null || !ReferenceEquals(_world, World.Current))
+            if (instance == null)
             {
-                _world = World.Current;
-                _instance = FindFirstObjectOfType<T>();
-                if (_instance == null)
+                instance = FindFirstObjectOfType<T>();
+                if (instance == null)
                 {
                     var go = new GameObject();
-                    _instance = go.AddComponent<T>();
+                    instance = go.AddComponent<T>();
                     go.name = "(singleton) " + typeof(T).Name;
                 }
+                s_instance.Value = instance;
             }
-            return _instance!;
+            return instance!;
         }
     }
 }

@@ -9,21 +9,18 @@ namespace Ringfall;
 /// </summary>
 public sealed class TimerCall : Behaviour
 {
-    private static TimerCall? s_instance;
-    // The game the registered component belongs to: in a new game it counts as missing.
-    private static World? s_world;
+    // Kept by the running world: in a new game there is none until its own is created.
+    private static readonly WorldLocal<TimerCall?> s_instance = new();
 
-    protected override void OnCreated()
-    {
-        s_instance = this;
-        s_world = World.Current;
-    }
+    protected override void OnCreated() => s_instance.Value = this;
 
     /// <summary>Runs <paramref name="action"/> on a later frame, <paramref name="delay"/> real seconds from now; bad requests are dropped.</summary>
     public static void RunLater(Action? action, float delay)
     {
-        if (action is null || delay < 0f || s_instance == null || !ReferenceEquals(s_world, World.Current)) return;
-        s_instance.StartCoroutine(WaitAndRun(action, delay));
+        if (action is null || delay < 0f) return;
+        var timer = s_instance.Value;
+        if (timer == null) return;
+        timer.StartCoroutine(WaitAndRun(action, delay));
     }
 
     private static IEnumerator WaitAndRun(Action action, float delay)

@@ -18,18 +18,17 @@ public static class GameStart
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
         string dataFolder = GameApp.DataFolder(options);
         world.Settings = new SettingsStore(dataFolder);
-        GameRandom.InitState(options.Seed ?? ClockSeed());
-        ConfigureServices(options, dataFolder);
-        // Each start reads the player's data afresh from this world's settings.
-        PlayerData.Forget();
+        int seed = options.Seed ?? ClockSeed();
+        GameRandom.InitState(seed);
+        ConfigureServices(options, dataFolder, seed);
         GameBoot.Start(world, options.Level);
         return world;
     }
 
-    /// <summary>The stand-in ad network and the remote-settings source, as the command line sets them.</summary>
-    private static void ConfigureServices(HostOptions options, string dataFolder)
+    /// <summary>The stand-in ad network (its fills drawn from the game's seed) and the remote-settings source, as the command line sets them.</summary>
+    private static void ConfigureServices(HostOptions options, string dataFolder, int seed)
     {
-        AdNetwork.Reset();
+        AdNetwork.FillSeed = seed;
         if (options.AdsFillRate is double fill) AdNetwork.FillRate = fill;
         if (options.AdsLoadDelay is double delay) AdNetwork.LoadDelay = (float)delay;
         RemoteSettings.SourcePath = options.RemoteSettings ?? Path.Combine(dataFolder, RemoteSettingsFile);

@@ -11,21 +11,30 @@ namespace Ringfall.Scene;
 /// Rings to fill the meter: the first 8 broken rings only count, at any pace, across any number
 /// of presses. The 9th starts the meter at 0.2 (the starting ring adds the fill twice); every
 /// later ring adds 0.1 while the meter drains 0.3 a second, 0.014 per ring while held, so a held
-/// fall gains 0.086 a ring and fills the meter 10 rings later: fire lights on the 19th ring of a
-/// single hold from the top, or after a chain of 11 once 8 rings are broken. A blind hold rarely
-/// gets that far: the first walled section (from ring 3 on) mostly stops it. The meter only
-/// grows while rings break faster than 0.3 ÷ 0.1 = 3 a second, so waiting at every ring never
-/// lights it; each second spent waiting between two chains costs the worth of 3 rings.
+/// fall gains 0.086 a ring: after the 18th ring the meter stands at 0.2 + 9 × 0.086 = 0.974, the
+/// 19th takes it to 1.06 and lights fire. So fire lights on the 19th ring of a single hold from an
+/// empty meter (<see cref="HoldRingsToFill"/>), or after a chain of 11 once 8 rings are broken. The
+/// meter only grows while rings break faster than 0.3 ÷ 0.1 = 3 a second, so waiting at every ring
+/// never lights it; each second spent waiting between two chains costs the worth of 3 rings.
 ///
 /// How long it lasts: a full meter drains 0.7 a second in fire mode, 1.43 s, about 30 rings of a
 /// held fall; the warning shows for the last 0.29 s (fill below 0.2).
 ///
 /// Why chains line up: while the held ball falls one ring step the tower turns 2.0 × 0.047 s =
 /// 5.35°; with the builder's turn of 114.59° from one ring to the next, the ball meets each ring
-/// 119.9° further round, so every third ring of a section (whose rings share one wall mask) it
-/// meets at the same place of the mask. A section therefore lets a held ball through along a line
-/// or stops it within three rings; a player who waits for the moment the line comes round chains
-/// through it, a blind hold mostly meets a wall within the first walled section.
+/// 119.94° further round, so every third ring of a section (whose rings share one wall mask) it
+/// meets at nearly the same place of the mask (0.18° on). A player who waits for the moment a
+/// line of openings comes round chains through it.
+///
+/// Why a blind hold never lights it: the builder closes every held line (<see cref="LineCloser"/>).
+/// A hold starts with an empty meter (at Play, or after a continue, which follows a crash that
+/// reset the meter), so it lights fire only if it breaks 19 rings; wherever it starts, on any ring
+/// and at any moment, the ball meets a wall within the first 19 rings it comes to. A wall stops it
+/// for sure when the ball's centre comes down over the wall's arc: the ball then touches the wall
+/// before the breakable segment beside it. The meeting place moves by up to ±2.6° from ring to ring
+/// (the physics step of 0.02 s and the frame of 1/60 s at which the tower's turn is set, 4.2° of
+/// spin, and the rings' heights by their scale, 0.5°); <see cref="HeldLineMargin"/> keeps the centre
+/// a further degree inside the arc. Level 1 has no walls and no such rule.
 /// </summary>
 public static class FireTuning
 {
@@ -36,6 +45,12 @@ public static class FireTuning
     public const float FillSpeed = 0.1f;
     public const float UnfillSpeed = 0.3f;
     public const float FireSpeed = 0.7f;
+
+    /// <summary>Rings a single hold from an empty meter breaks when fire lights (the 8 free ones included).</summary>
+    public const int HoldRingsToFill = 19;
+
+    /// <summary>Degrees the held ball's centre must lie inside a wall's arc to stop on it for sure: the 2.6° the meeting moves, and one more.</summary>
+    public const float HeldLineMargin = 4f;
 
     /// <summary>Sets the meter's editor values.</summary>
     public static void Apply(FireBallProc meter)

@@ -28,6 +28,11 @@ public static class TowerScene
         builder.m_prefFinish = finishTemplate;
         builder.m_settings = LevelPlan.MainList();
         builder.m_seetingsLoop = LevelPlan.LoopList();
+        builder.m_heldLineRings = FireTuning.HoldRingsToFill;
+        // While a held ball falls one ring step the core spins on: each ring is met that much further round.
+        float spinPerRing = SceneLayout.SpinSpeed * builder.m_offset / FireTuning.FallSpeed;
+        builder.m_heldLineTurn = (builder.m_rotateStep + spinPerRing) * (180f / MathF.PI);
+        builder.m_heldLineMargin = FireTuning.HeldLineMargin;
         return builder;
     }
 }

@@ -5,13 +5,14 @@ namespace Ringfall;
 /// <summary>The backdrop behind the tower, a sprite renderer that shows the level's breakable-segment texture.</summary>
 public sealed class BGColor : Behaviour
 {
-    private static BGColor? _instance;
+    // The last one built in the running world.
+    private static readonly WorldLocal<BGColor?> s_instance = new();
 
     private Material? m_material;
 
-    public BGColor() => _instance = this;
+    public BGColor() => s_instance.Value = this;
 
-    public static BGColor Instance => _instance!;
+    public static BGColor Instance => s_instance.Value!;
 
     protected override void OnCreated()
     {

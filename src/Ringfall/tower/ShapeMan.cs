@@ -6,13 +6,14 @@ namespace Ringfall;
 /// <summary>The list of skins; each level takes the entry at its number modulo the count.</summary>
 public sealed class ShapeMan : Behaviour
 {
-    private static ShapeMan? _instance;
+    // The last one built in the running world.
+    private static readonly WorldLocal<ShapeMan?> s_instance = new();
 
     public List<Skin> m_list = new();
 
-    public ShapeMan() => _instance = this;
+    public ShapeMan() => s_instance.Value = this;
 
-    public static ShapeMan Instance => _instance!;
+    public static ShapeMan Instance => s_instance.Value!;
 
     public Skin GetShape(int level) => m_list[level % m_list.Count];
 

@@ -8,7 +8,8 @@ namespace Ringfall;
 /// </summary>
 public sealed class UIProc : Behaviour
 {
-    private static UIProc? _instance;
+    // The last one built in the running world.
+    private static readonly WorldLocal<UIProc?> s_instance = new();
 
     public GameUI m_gameUI = null!;
     public GameMain m_game = null!;
@@ -19,9 +20,9 @@ public sealed class UIProc : Behaviour
     public WndRateUS m_rate = null!;
     public GameObject tapPanel = null!;
 
-    public UIProc() => _instance = this;
+    public UIProc() => s_instance.Value = this;
 
-    public static UIProc? Instance => _instance;
+    public static UIProc? Instance => s_instance.Value;
 
     protected override void OnFirstFrame()
     {

@@ -30,13 +30,8 @@ public class HostCanvasTests
         int presses = 0;
         target.onPress.AddListener(() => presses++);
 
-        void Tap(Key key)
-        {
-            world.Input.KeyDown(key);
-            world.Step(1f / 60f);
-            world.Input.KeyUp(key);
-            world.Step(1f / 60f);
-        }
+        var keys = new Presses(world, () => world.Step(1f / 60f));
+        void Tap(Key key) => keys.Key(key, PressTiming.OneFrameApart);
 
         Tap(Key.Down);
         Assert.Equal(0, presses);

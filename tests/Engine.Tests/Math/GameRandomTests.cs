@@ -4,8 +4,12 @@ namespace Engine.Tests;
 /// The shared generator must give the same towers on every machine: the expected numbers
 /// below were worked out by hand from xorshift128 and its seeding, not read off the code.
 /// </summary>
-public class GameRandomTests
+public sealed class GameRandomTests : IDisposable
 {
+    // The generator belongs to the running world.
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
     [Theory]
     [InlineData(0, 1900727103, 1900725526u, 1900725046u, 559298752u)]
     [InlineData(1, -603986212, 3690984874u, 2346916618u, 2899782266u)]

@@ -75,10 +75,7 @@ public class PressRoutingTests : WorldTest
             case "play locked": _play.interactable = false; break;
         }
 
-        World.Input.PointerDown(new(x, y));
-        World.Step(Frame60);
-        World.Input.PointerUp(new(releaseX, releaseY));
-        World.Step(Frame60);
+        Presses.Tap(new(x, y), new(releaseX, releaseY), PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -96,10 +93,7 @@ public class PressRoutingTests : WorldTest
         _tap.reachesWindowEdges = change != "panel stays in canvas";
         if (change == "window") OpenWindow("window");
 
-        World.Input.PointerDown(new(x, y));
-        World.Step(Frame60);
-        World.Input.PointerUp(new(x, y));
-        World.Step(Frame60);
+        Presses.Tap(new(x, y), PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -107,13 +101,14 @@ public class PressRoutingTests : WorldTest
     [Fact]
     public void Pressed_state_shows_on_the_receiver_only_while_held()
     {
-        World.Input.PointerDown(new(540, 960));
+        Presses.Down(new(540, 960));
         World.Step(Frame60);
         Assert.True(_play.isPressed);
         Assert.False(_tap.isPressed);
 
-        World.Input.PointerUp(new(540, 960));
-        World.Input.PointerDown(new(540, 300));
+        // Lifted off the button and down on the panel between two frames.
+        Presses.Up(new(540, 960));
+        Presses.Down(new(540, 300));
         World.Step(Frame60);
         Assert.False(_play.isPressed);
         Assert.True(_tap.isPressed);
@@ -123,9 +118,7 @@ public class PressRoutingTests : WorldTest
     [Fact]
     public void A_press_and_release_within_one_frame_are_both_delivered_in_order()
     {
-        World.Input.PointerDown(new(540, 300));
-        World.Input.PointerUp(new(540, 300));
-        World.Step(Frame60);
+        Presses.Tap(new(540, 300), PressTiming.SameFrame);
 
         Assert.Equal(["tap press", "tap release"], Calls);
         Assert.False(_tap.isPressed);
@@ -152,10 +145,7 @@ public class PressRoutingTests : WorldTest
         _tap.receivesKeys = true;
         if (change != "") OpenWindow(change);
 
-        World.Input.KeyDown(Key.Down);
-        World.Step(Frame60);
-        World.Input.KeyUp(Key.Down);
-        World.Step(Frame60);
+        Presses.Key(Key.Down, PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
@@ -165,9 +155,7 @@ public class PressRoutingTests : WorldTest
     {
         OpenWindow("leaving");
 
-        World.Input.PointerDown(new(540, 300));
-        World.Input.PointerUp(new(540, 300));
-        World.Step(Frame60);
+        Presses.Tap(new(540, 300), PressTiming.SameFrame);
 
         Assert.Equal(["tap press", "tap release"], Calls);
     }
@@ -186,10 +174,7 @@ public class PressRoutingTests : WorldTest
         if (change == "window off") window.SetActive(false);
         if (change == "covered") Element(_close.transform.parent!.gameObject, "ad", UiRect.Stretch).AddComponent<Image>();
 
-        World.Input.KeyDown(Key.Escape);
-        World.Step(Frame60);
-        World.Input.KeyUp(Key.Escape);
-        World.Step(Frame60);
+        Presses.Key(Key.Escape, PressTiming.OneFrameApart);
 
         Assert.Equal(expected, string.Join("|", Calls));
     }

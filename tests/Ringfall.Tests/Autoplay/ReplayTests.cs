@@ -29,7 +29,7 @@ public class ReplayTests
     {
         var trace = new RunTrace();
         var output = new StringWriter();
-        var session = new AutoplaySession(new HeadlessDriver(new HostOptions { Headless = true, DataDir = dataDir }), output, output)
+        var session = new AutoplaySession(new FrameLoop(new HeadlessHost()), new HostOptions { Headless = true, DataDir = dataDir }, output, output)
         {
             RecordPath = record,
             AfterEachFrame = trace.After,
@@ -132,12 +132,16 @@ public class ReplayTests
                 taps[down] = () => world.Input.PointerDown(new(540, 960));
                 taps[down + 6] = () => world.Input.PointerUp(new(540, 960));
             }
-            int frames = HeadlessLoop.Run(world, 1300, frame =>
+            var played = new FrameLoop(new HeadlessHost()).Run(world, 1300, frame =>
             {
                 run.BeforeFrame(frame);
                 if (taps.TryGetValue(frame, out var tap)) tap();
-            }, run.AfterFrame);
-            run.Close(frames);
+            }, frame =>
+            {
+                run.AfterFrame(frame);
+                return true;
+            });
+            run.Close(played.Frames);
         }
 
         var (_, replayed, _) = Session(temp["b"], s => s.Replay(ReplayFile.Load(path)));

@@ -8,15 +8,13 @@ namespace Ringfall.Tests.Game;
 public sealed class PlayerDataTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("ringfall-data-").FullName;
-    private readonly World _world;
+    private World _world;
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public PlayerDataTests()
-    {
-        PlayerData.Forget();
-        RemoteSettings.Reset();
-        _world = new World(GameApp.Services()) { Settings = new SettingsStore(_folder) };
-    }
+    public PlayerDataTests() => _world = new World(GameApp.Services()) { Settings = new SettingsStore(_folder) };
+
+    /// <summary>A later launch on the same stored settings: a new game, whose player data is read afresh.</summary>
+    private void Relaunch() => _world = new World(GameApp.Services()) { Settings = _world.Settings };
 
     /// <summary>The folder's settings as a fresh start reads them, once the saves handed to the writer are on disk.</summary>
     private SettingsStore Saved()
@@ -27,9 +25,7 @@ public sealed class PlayerDataTests : IDisposable
 
     public void Dispose()
     {
-        PlayerData.Now = () => DateTime.Now;
         CultureInfo.CurrentCulture = _culture;
-        PlayerData.Forget();
         _world.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
@@ -103,7 +99,7 @@ public sealed class PlayerDataTests : IDisposable
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         PlayerData.Now = () => new DateTime(2026, 1, 5);
         _ = PlayerData.Instance;
-        PlayerData.Forget();
+        Relaunch();
 
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
         PlayerData.Now = () => new DateTime(2026, 12, 29, 18, 0, 0);
@@ -118,16 +114,18 @@ public sealed class PlayerDataTests : IDisposable
     [Fact]
     public void The_first_start_day_reads_back_in_every_culture_it_was_written_in()
     {
-        PlayerData.Now = () => new DateTime(2026, 3, 7, 21, 30, 0);
+        var launchedAt = new DateTime(2026, 3, 7, 21, 30, 0);
         _world.Settings = new SettingsStore(null);   // in memory: some 800 launches
         var misread = new List<string>();
         foreach (var culture in CultureInfo.GetCultures(CultureTypes.AllCultures))
         {
             CultureInfo.CurrentCulture = culture;
             _world.Settings.DeleteKey("first_start_day");
-            PlayerData.Forget();
+            Relaunch();
+            PlayerData.Now = () => launchedAt;
             _ = PlayerData.Instance;           // the first start writes the day
-            PlayerData.Forget();
+            Relaunch();
+            PlayerData.Now = () => launchedAt;
             int warnings = _world.Log.Lines.Count(l => l.Level == LogLevel.Warning);
             var day = PlayerData.Instance.FirstStartDay;   // a later launch reads it back
             bool warned = _world.Log.Lines.Count(l => l.Level == LogLevel.Warning) > warnings;

@@ -64,7 +64,7 @@ public class FullscreenKeyWindowTests
             windowed = size;
             Assert.Equal(screenSize, fullscreen);
             xdotool.Run("key", "Escape");
-            left = WaitForSize(xdotool, window, windowed);
+            left = xdotool.WaitForSize(window, windowed);
             quitAfterFirst = game.WaitForExit(TimeSpan.FromSeconds(1));
             if (!quitAfterFirst) xdotool.Run("key", "Escape");
             Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the second Esc did not quit");
@@ -98,20 +98,7 @@ public class FullscreenKeyWindowTests
         // Keys go to the window under the pointer on a screen without a window manager.
         xdotool.Run("mousemove", "--window", window, "50", "50");
         xdotool.Run("key", "F11");
-        return (window, windowed, screenSize, WaitForSize(xdotool, window, screenSize));
-    }
-
-    /// <summary>The window's size once it is <paramref name="wanted"/>, or as it is after 8 s (a loaded machine is slow to answer keys).</summary>
-    private static (int, int) WaitForSize(Xdotool xdotool, string window, (int, int) wanted)
-    {
-        var until = DateTime.UtcNow.AddSeconds(8);
-        var size = xdotool.Size(window);
-        while (size != wanted && DateTime.UtcNow < until)
-        {
-            Thread.Sleep(200);
-            size = xdotool.Size(window);
-        }
-        return size;
+        return (window, windowed, screenSize, xdotool.WaitForSize(window, screenSize));
     }
 
     private static (int, int) ScreenSize(Xdotool xdotool)

@@ -28,9 +28,9 @@ public class HeadlessRunTests
         var watch = new GameObject("watch").AddComponent<FrameWatch>();
         watch.QuitAtFrame = quitAt;
 
-        int ran = HeadlessLoop.Run(world, frames);
+        var run = new FrameLoop(new HeadlessHost()).Run(world, frames);
 
-        Assert.Equal(expected, ran);
+        Assert.Equal((expected, quitAt > 0), (run.Frames, run.EndsGame));
         Assert.Equal(expected, watch.DeltaTimes.Count);
         Assert.All(watch.DeltaTimes, dt => Assert.Equal(1f / 60f, dt));
     }
@@ -68,8 +68,7 @@ public class HeadlessRunTests
         using var temp = new TempDir();
         int After(string seed, string dir)
         {
-            var (code, console) = ConsoleCapture.Run("--headless", "--frames", "20", "--data-dir", temp[dir], "--seed", seed);
-            Assert.True(code == 0, console.Err);
+            using var world = CommandLineStart.Run("--headless", "--data-dir", temp[dir], "--seed", seed);
             return GameRandom.seed;
         }
 

@@ -26,14 +26,9 @@ public class PadFocusTests : IDisposable
         _s.Step();
     }
 
-    /// <summary>Presses and lets go of a pad button over two frames.</summary>
-    private void Tap(GamepadButton button)
-    {
-        _raw.PadDown.Add(button);
-        Frame();
-        _raw.PadDown.Remove(button);
-        Frame();
-    }
+    /// <summary>Presses a pad button and lets go of it a frame later, as the window's pad reads it.</summary>
+    private void Tap(GamepadButton button) =>
+        PressTiming.OneFrameApart.Run(() => _raw.PadDown.Add(button), () => _raw.PadDown.Remove(button), Frame);
 
     private string? Focused => _s.World.Ui.FocusedButton?.gameObject.name;
 

@@ -99,11 +99,8 @@ public class QualityWindowTests
         {
             Frames(40);
             var play = World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.gameObject.name == "Play");
-            var at = play.GetComponent<UiRect>()!.GetCanvasRect().center;
-            World.Input.PointerDown(at);
-            Frames(6);
-            World.Input.PointerUp(at);
-            Frames(90);
+            new Presses(World, () => Frames(1)).Click(play, PressTiming.HeldFor(6));
+            Frames(89);
             Assert.True(GameMain.Instance.tapPanel.activeInHierarchy, "in play");
         }
 
@@ -145,7 +142,6 @@ public class QualityWindowTests
 
         public void Dispose()
         {
-            QualitySettings.SetQualityLevel(QualitySettings.High);
             World.Dispose();
             Window.Dispose();
             _temp.Dispose();

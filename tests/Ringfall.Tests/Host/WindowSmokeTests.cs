@@ -64,7 +64,7 @@ public class WindowSmokeTests
     private static (byte r, byte g, byte b) BackgroundOf(int level, int seed, string dataDir)
     {
         using var world = GameStart.Create(new HostOptions { Headless = true, Level = level, Seed = seed, DataDir = dataDir });
-        world.Step(HeadlessLoop.FrameSeconds);
+        world.Step(FrameLoop.FrameSeconds);
         var c = Assert.IsType<Camera>(world.Scene3D.MainCamera).backgroundColor;
         return (ToByte(c.r), ToByte(c.g), ToByte(c.b));
     }

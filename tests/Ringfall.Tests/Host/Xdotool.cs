@@ -30,6 +30,19 @@ internal sealed class Xdotool(string display)
         return (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The window's size once it is <paramref name="wanted"/>, or as it is after 8 s (a loaded machine is slow to answer keys).</summary>
+    public (int, int) WaitForSize(string window, (int, int) wanted)
+    {
+        var until = DateTime.UtcNow.AddSeconds(8);
+        var size = Size(window);
+        while (size != wanted && DateTime.UtcNow < until)
+        {
+            Thread.Sleep(200);
+            size = Size(window);
+        }
+        return size;
+    }
+
     public string Run(params string[] args)
     {
         var info = new ProcessStartInfo(GameProcess.FindOnPath("xdotool")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };

@@ -41,7 +41,6 @@ public class DisplayAdaptationTests
     public void The_first_launch_lowers_the_quality_once_at_the_tenth_slow_sample_and_every_launch_clears_the_score()
     {
         int top = QualitySettings.names.Length - 1;
-        QualitySettings.SetQualityLevel(top);
         var folder = Directory.CreateTempSubdirectory("ringfall-probe-").FullName;
         try
         {
@@ -59,7 +58,6 @@ public class DisplayAdaptationTests
                 Assert.Equal((10, top - 1), (low, quality));
             }
 
-            QualitySettings.SetQualityLevel(top);
             using (var again = new GameSession(dataDir: folder))
             {
                 PlayerData.Instance.SetScore(40);
@@ -71,7 +69,6 @@ public class DisplayAdaptationTests
         }
         finally
         {
-            QualitySettings.SetQualityLevel(top);
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -104,7 +101,7 @@ public class ScreenShotTests
     {
         using var s = new GameSession();
         s.Step();
-        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Presses.KeyDown(Engine.Key.Space);
         s.Step();
         var shot = Assert.Single(s.World.App.Screenshots);
         Assert.Equal(Path.Combine(s.DataDir, "screenshots"), Path.GetDirectoryName(shot));
@@ -122,12 +119,12 @@ public class ScreenShotTests
         var line = notice.m_line.gameObject;
         Assert.False(flash.activeSelf || line.activeSelf);
 
-        s.World.Input.KeyDown(Engine.Key.Space);
+        s.Presses.KeyDown(Engine.Key.Space);
         s.Step();
         // The frame being saved shows neither.
         Assert.Single(s.World.App.Screenshots);
         Assert.False(flash.activeSelf || line.activeSelf);
-        s.World.Input.KeyUp(Engine.Key.Space);
+        s.Presses.KeyUp(Engine.Key.Space);
         s.Step();
         Assert.True(flash.activeSelf && line.activeSelf);
         Assert.Equal(ScreenshotNotice.SavedText, line.GetComponentInChildren<Engine.Text>()!.text);
@@ -158,11 +155,11 @@ public class LandscapeTapPanelTests
         var canvas = GameApp.Fit(1920, 1080);
         var point = canvas.ToCanvas(new System.Numerics.Vector2(windowX, windowY));
 
-        s.World.Input.PointerDown(point);
+        s.Presses.Down(point);
         s.Step();
         Assert.True(s.Mover.isMoved);
 
-        s.World.Input.PointerUp(point);
+        s.Presses.Up(point);
         s.Step();
         Assert.False(s.Mover.isMoved);
     }

@@ -11,10 +11,8 @@ public class GamepadStartTests
 {
     private static void PressStart(GameSession s)
     {
-        s.World.Input.KeyDown(Key.Start);
+        s.Presses.Key(Key.Start, PressTiming.OneFrameApart);
         s.Step();
-        s.World.Input.KeyUp(Key.Start);
-        s.Step(2);
     }
 
     [Fact]

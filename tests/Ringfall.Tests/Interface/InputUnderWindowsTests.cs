@@ -35,25 +35,18 @@ public class InputUnderWindowsTests
         return s;
     }
 
-    private static void TapKey(GameSession s, Key key, int holdFrames = 1)
-    {
-        s.World.Input.KeyDown(key);
-        s.Step(holdFrames);
-        s.World.Input.KeyUp(key);
-        s.Step();
-    }
+    /// <summary>The keys the scene gives the tap panel.</summary>
+    public static TheoryData<Key> PlayKeys => new(Ringfall.Scene.InterfaceScene.PlayKeys);
 
     [Theory]
-    [InlineData(Key.Down)]
-    [InlineData(Key.S)]
-    [InlineData(Key.Enter)]
+    [MemberData(nameof(PlayKeys))]
     public void After_a_crash_the_play_keys_reach_nothing_under_the_game_over_window(Key key)
     {
         using var s = CrashedAfter(3);
         int ads = AdsManager.PageAdRequests;
         float y = s.Mover.transform.position.Y;
 
-        TapKey(s, key, holdFrames: 90);
+        s.Presses.Key(key, PressTiming.HeldFor(90));
 
         Assert.Equal(y, s.Mover.transform.position.Y, 4);
         Assert.Equal(ads, AdsManager.PageAdRequests);   // no second game over, no second page-ad request
@@ -88,7 +81,7 @@ public class InputUnderWindowsTests
         int ads = AdsManager.PageAdRequests;
         s.Step(10);
 
-        TapKey(s, Key.Escape);
+        s.Presses.Key(Key.Escape, PressTiming.OneFrameApart);
 
         Assert.True(window.IsVisible);
         Assert.True(window.m_restart.activeSelf);
@@ -96,7 +89,7 @@ public class InputUnderWindowsTests
         Assert.Equal(ads + 1, AdsManager.PageAdRequests);
         Assert.False(s.Ui.m_mainMenu.IsVisible);
 
-        TapKey(s, Key.Escape);
+        s.Presses.Key(Key.Escape, PressTiming.OneFrameApart);
         Assert.False(window.IsVisible);
         Assert.True(s.Ui.m_mainMenu.IsVisible);
     }
@@ -106,7 +99,7 @@ public class InputUnderWindowsTests
     {
         using var s = WatchingTheContinueVideo(out var video);
 
-        TapKey(s, Key.Escape);
+        s.Presses.Key(Key.Escape, PressTiming.OneFrameApart);
         s.Step(400);
 
         Assert.False(video.IsShowing);

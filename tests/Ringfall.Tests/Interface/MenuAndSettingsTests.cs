@@ -55,21 +55,21 @@ public class MenuAndSettingsTests
         var play = s.ButtonNamed("Play");
         var middle = play.GetComponent<UiRect>()!.GetCanvasRect().center;
 
-        s.World.Input.PointerDown(middle);
+        s.Presses.Down(middle);
         s.Step(5);
         Assert.True(Shade(play).activeInHierarchy);
         Assert.True(s.Ui.m_mainMenu.IsVisible);
         // Slid off and let go: the shade goes and nothing is clicked.
-        s.World.Input.PointerMove(new System.Numerics.Vector2(540, 200));
-        s.World.Input.PointerUp(new System.Numerics.Vector2(540, 200));
+        s.Presses.Move(new System.Numerics.Vector2(540, 200));
+        s.Presses.Up(new System.Numerics.Vector2(540, 200));
         s.Step();
         Assert.False(Shade(play).activeSelf);
         Assert.True(s.Ui.m_mainMenu.IsVisible);
 
-        s.World.Input.PointerDown(middle);
+        s.Presses.Down(middle);
         s.Step();
         Assert.True(Shade(play).activeSelf);
-        s.World.Input.PointerUp(middle);
+        s.Presses.Up(middle);
         s.Step();
         Assert.False(Shade(play).activeSelf);
         Assert.False(s.Ui.m_mainMenu.IsVisible);
@@ -192,14 +192,11 @@ public class MenuAndSettingsTests
         using var s = new GameSession();
         s.Step(2);
         s.Click(s.ButtonNamed("Settings"));
-        s.World.Input.KeyDown(Key.Escape);
-        s.Step();
-        s.World.Input.KeyUp(Key.Escape);
-        s.Step();
+        s.Presses.Key(Key.Escape, PressTiming.OneFrameApart);
         Assert.True(s.Ui.m_mainMenu.IsVisible);
         Assert.False(s.World.App.QuitRequested);
 
-        s.World.Input.KeyDown(Key.Escape);
+        s.Presses.KeyDown(Key.Escape);
         s.Step();
         Assert.True(s.World.App.QuitRequested);
     }

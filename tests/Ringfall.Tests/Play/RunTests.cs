@@ -226,10 +226,8 @@ public class RunTests
         int ads = AdsManager.PageAdRequests;
         s.Release();
         s.Step(20);
-        s.Press();
-        s.Step(20);
-        s.Release();
-        s.Step(5);
+        s.Presses.Tap(GameSession.PlayField, PressTiming.HeldFor(20));
+        s.Step(4);
         Assert.Equal(ads, AdsManager.PageAdRequests);
 
         s.Click(s.ButtonNamed("Next"));

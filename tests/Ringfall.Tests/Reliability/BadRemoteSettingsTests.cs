@@ -1,4 +1,5 @@
 using System.Text;
+using Engine;
 using Ringfall.Host;
 using Ringfall.Platform;
 using Ringfall.Tests.Host;
@@ -38,11 +39,8 @@ public class BadRemoteSettingsTests
         { "larger than 64 KiB", Text("{\"inapp_rate_level_ios\": 7" + new string(' ', RemoteSettings.MaxFileBytes) + "}") },
     };
 
-    private static (int code, ConsoleCapture console) Start(string data, string remote) =>
-        ConsoleCapture.Run("--headless", "--frames", "3", "--data-dir", data, "--remote-settings", remote, "--seed", "1");
-
-    private static List<string> RemoteWarnings(ConsoleCapture console) =>
-        console.ErrLines.Where(l => l.StartsWith("warning: remote settings", StringComparison.Ordinal)).ToList();
+    private static World Start(string data, string remote) =>
+        CommandLineStart.Run("--headless", "--data-dir", data, "--remote-settings", remote, "--seed", "1");
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -52,14 +50,13 @@ public class BadRemoteSettingsTests
         string path = temp["remote settings.json"];
         File.WriteAllBytes(path, content);
 
-        var (code, console) = Start(temp["data"], path);
+        using var world = Start(temp["data"], path);
 
-        Assert.True(code == 0, $"{what}: exit {code}\n{console.Err}");
-        Assert.Equal(0, RemoteSettings.ResponseCode);
+        Assert.True(RemoteSettings.ResponseCode == 0, $"{what}: answered {RemoteSettings.ResponseCode}");
         Assert.Equal(Default, RemoteSettings.GetInt(Key, Default));
         Assert.False(RemoteSettings.HasKey("inapp_rate_level_android"));
-        var warning = Assert.Single(RemoteWarnings(console));
-        Assert.StartsWith($"warning: remote settings: ignoring {path}: ", warning);
+        var warning = Assert.Single(CommandLineStart.RemoteWarnings(world));
+        Assert.StartsWith($"remote settings: ignoring {path}: ", warning);
         Assert.EndsWith("; using the defaults", warning);
     }
 
@@ -70,12 +67,11 @@ public class BadRemoteSettingsTests
         string path = temp["remote-settings"];
         Directory.CreateDirectory(path);
 
-        var (code, console) = Start(temp["data"], path);
+        using var world = Start(temp["data"], path);
 
-        Assert.Equal(0, code);
         Assert.Equal(Default, RemoteSettings.GetInt(Key, Default));
-        var warning = Assert.Single(RemoteWarnings(console));
-        Assert.StartsWith($"warning: remote settings: ignoring {path}: ", warning);
+        var warning = Assert.Single(CommandLineStart.RemoteWarnings(world));
+        Assert.StartsWith($"remote settings: ignoring {path}: ", warning);
     }
 
     [Fact]
@@ -85,10 +81,9 @@ public class BadRemoteSettingsTests
         string path = temp[GameStart.RemoteSettingsFile];
         File.WriteAllText(path, "{\"inapp_rate_level_ios\": 4}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
-        var (code, console) = Start(temp["data"], path);
+        using var world = Start(temp["data"], path);
 
-        Assert.Equal(0, code);
-        Assert.Empty(RemoteWarnings(console));
+        Assert.Empty(CommandLineStart.RemoteWarnings(world));
         Assert.Equal(200, RemoteSettings.ResponseCode);
         Assert.Equal(4, RemoteSettings.GetInt(Key, Default));
     }

@@ -20,22 +20,22 @@ public sealed class HostedGame : IDisposable
 
     /// <summary>Warnings in the log but the tower builder's notes of the settings entry it picked.</summary>
     public List<string> Warnings() =>
-        World.Log.Lines.Where(l => l.Level == LogLevel.Warning && !l.Text.StartsWith("SN", StringComparison.Ordinal)).Select(l => l.Text).ToList();
+        World.Log.Lines.Where(l => l.Level == LogLevel.Warning && !l.Debug && !l.Text.StartsWith("SN", StringComparison.Ordinal)).Select(l => l.Text).ToList();
 
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(HeadlessLoop.FrameSeconds);
+        for (int i = 0; i < frames; i++) World.Step(FrameLoop.FrameSeconds);
     }
 
-    /// <summary>A tap in the middle of the button of that name, if one is on screen.</summary>
+    /// <summary>The finger, stepping the game's frames between press and release.</summary>
+    public Presses Presses => new(World, () => Step());
+
+    /// <summary>A quick tap, pressed and released in one frame, in the middle of the button of that name, if one is on screen.</summary>
     public bool Tap(string button)
     {
         var target = World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).FirstOrDefault(b => b.gameObject.name == button);
         if (target is null) return false;
-        var at = target.GetComponent<UiRect>()!.GetCanvasRect().center;
-        World.Input.PointerDown(at);
-        World.Input.PointerUp(at);
-        Step();
+        Presses.Click(target, PressTiming.SameFrame);
         return true;
     }
 
@@ -47,18 +47,13 @@ public sealed class HostedGame : IDisposable
         Assert.True(Tap("Play"), "no Play button on the menu");
     }
 
+    /// <summary>The finger goes down on the play field, or lifts, and stays so while the test steps.</summary>
     public void Hold(bool down)
     {
         var field = new Vector2(540f, 960f);
-        if (down) World.Input.PointerDown(field);
-        else World.Input.PointerUp(field);
+        if (down) Presses.Down(field);
+        else Presses.Up(field);
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        PlayerData.Forget();
-        AdNetwork.Reset();
-        RemoteSettings.Reset();
-    }
+    public void Dispose() => World.Dispose();
 }

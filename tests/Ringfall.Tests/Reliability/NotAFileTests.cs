@@ -70,12 +70,11 @@ public class NotAFileTests
         string path = temp["remote.json"];
         Make(thing, path, temp);
 
-        var (code, console) = Start("--headless", "--frames", "3", "--remote-settings", path, "--data-dir", temp["data"], "--seed", "1");
+        using var world = CommandLineStart.Run("--headless", "--remote-settings", path, "--data-dir", temp["data"], "--seed", "1");
 
-        Assert.Equal(0, code);
         Assert.Equal(9, RemoteSettings.GetInt("inapp_rate_level_ios", 9));
-        var warning = Assert.Single(console.ErrLines, l => l.StartsWith("warning: remote settings", StringComparison.Ordinal));
-        Assert.StartsWith($"warning: remote settings: ignoring {path}: it is ", warning);
+        var warning = Assert.Single(CommandLineStart.RemoteWarnings(world));
+        Assert.StartsWith($"remote settings: ignoring {path}: it is ", warning);
     }
 
     [Theory]

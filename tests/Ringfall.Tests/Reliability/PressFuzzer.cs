@@ -91,13 +91,13 @@ public sealed class PressFuzzer
 
     private void QueueEvent()
     {
-        var input = _s.World.Input;
+        var finger = _s.Presses;
         int kind = _rng.Next(100);
         if (kind < 30 && ButtonOnScreen() is { } button)
         {
             // A tap inside one frame: the press and its release both land on the button.
-            input.PointerDown(button);
-            input.PointerUp(button);
+            finger.Down(button);
+            finger.Up(button);
             _pointerHeld = false;
             _screens!.Pressed();
         }
@@ -105,17 +105,17 @@ public sealed class PressFuzzer
         {
             bool down = _rng.Next(10) < (_pointerHeld ? 3 : 7);
             var at = Target();
-            if (down) input.PointerDown(at);
-            else input.PointerUp(at);
+            if (down) finger.Down(at);
+            else finger.Up(at);
             _pointerHeld = down;
             _screens!.Pressed();
         }
-        else if (kind < 80) input.PointerMove(Target());
+        else if (kind < 80) finger.Move(Target());
         else
         {
             var key = Keys[_rng.Next(Keys.Length)];
-            if (_rng.Next(2) == 0) input.KeyDown(key);
-            else input.KeyUp(key);
+            if (_rng.Next(2) == 0) finger.KeyDown(key);
+            else finger.KeyUp(key);
             _screens!.Pressed();
         }
     }

@@ -74,13 +74,15 @@ public class SoakTests(ITestOutputHelper output)
             $"of them not the tower's rings {string.Join(", ", runStarts.Select(c => c.BesidesRings))}; " +
             $"besides the rings during play {Describe(first, s => s.census.BesidesRings)} -> {Describe(last, s => s.census.BesidesRings)}, " +
             $"heap {Describe(first, s => s.heap / 1024)} -> {Describe(last, s => s.heap / 1024)} KiB; copies at most {samples.Max(s => s.census.SoundCopies)} sounds, " +
-            $"{samples.Max(s => s.census.Splashes)} splashes, {samples.Max(s => s.census.BallPieces)} ball pieces; at the end {samples[^1].census}");
+            $"{samples.Max(s => s.census.Splashes)} splashes, {samples.Max(s => s.census.BallPieces)} ball pieces, {samples.Max(s => s.census.Shards)} flying segments; at the end {samples[^1].census}");
 
         Assert.True(runStarts.Count > 1 && crashes > 0, $"{runStarts.Count} runs, {crashes} crashes");
         // Copies in flight make single counts jump by dozens; a leak adds its hundreds with every level.
         Assert.True(Flat(First(runStarts), Last(runStarts), c => c.BesidesRings), "objects besides the tower grow from run to run");
         Assert.True(Flat(first, last, s => s.census.BesidesRings), "objects besides the tower grow during play");
         Assert.True(Flat(first, last, s => s.heap), "the managed heap grows");
+        // Broken rings' segments fly for 3 s: never more than a held fall breaks in that time (64 rings of up to 10).
+        Assert.True(samples.Max(s => s.census.Shards) <= 640, "segments of broken rings pile up");
     }
 
     private static List<T> First<T>(List<T> samples) => samples.Take(Math.Max(1, samples.Count / 4)).ToList();

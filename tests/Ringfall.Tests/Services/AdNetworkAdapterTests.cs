@@ -15,7 +15,6 @@ public class AdNetworkAdapterTests
 
         public Adapter(string ids = "app page video banner", bool bannerOnStart = true, float loadDelay = 0f, double fill = 1, float videoSeconds = 0f)
         {
-            AdNetwork.Reset();
             (AdNetwork.LoadDelay, AdNetwork.FillRate, AdNetwork.VideoSeconds) = (loadDelay, fill, videoSeconds);
             Ads = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
             var id = ids.Split(' ');
@@ -51,6 +50,9 @@ public class AdNetworkAdapterTests
             for (int i = 0; i < frames; i++) World.Step(1f / 60f);
         }
 
+        /// <summary>A click on one of the network's controls, pressed in one frame and released in the next.</summary>
+        public void Click(Button control) => new Presses(World, () => Step()).Click(control, PressTiming.OneFrameApart);
+
         /// <summary>What was heard since the last call.</summary>
         public List<string> TakeHeard()
         {
@@ -59,11 +61,7 @@ public class AdNetworkAdapterTests
             return heard;
         }
 
-        public void Dispose()
-        {
-            AdNetwork.Reset();
-            World.Dispose();
-        }
+        public void Dispose() => World.Dispose();
     }
 
     [Fact]
@@ -152,26 +150,26 @@ public class AdNetworkAdapterTests
             a.Step(2);
             heard.UnionWith(a.TakeHeard());
 
-            Pointer.Click(a.World, Pointer.AdControl(a.World, "Ad banner"));
+            a.Click(Pointer.AdControl(a.World, "Ad banner"));
             Assert.Equal(["BannerEventOpening", "BannerEventLeavingApplication", "BannerEventClosed"], a.TakeHeard());
 
             a.Ads.ShowPageAds();
             a.Step();
             Assert.Equal(["InterstitialEventOpening"], a.TakeHeard());
-            Pointer.Click(a.World, Pointer.AdControl(a.World, "Page ad creative"));
+            a.Click(Pointer.AdControl(a.World, "Page ad creative"));
             Assert.Equal(["InterstitialEventLeavingApplication"], a.TakeHeard());
             var close = Pointer.AdControl(a.World, "Page ad close");
             Assert.False(close.gameObject.activeSelf);   // a page ad can be closed only after a moment
             a.Step(120);
             Assert.True(close.gameObject.activeSelf);
             a.TakeHeard();   // the next page ad, loaded meanwhile
-            Pointer.Click(a.World, Pointer.AdControl(a.World, "Page ad close"));
+            a.Click(Pointer.AdControl(a.World, "Page ad close"));
             Assert.Equal(["InterstitialEventClosed"], a.TakeHeard());
 
             a.Ads.ShowRewardedAds();
             a.Step();
             Assert.Equal(["RewardEventOpening", "RewardEventStarted"], a.TakeHeard());
-            Pointer.Click(a.World, Pointer.AdControl(a.World, "Video creative"));
+            a.Click(Pointer.AdControl(a.World, "Video creative"));
             Assert.Equal(["RewardEventLeavingApplication"], a.TakeHeard());
             a.Step(60);
             Assert.Equal(["RewardEventRewarded: continue 1 from the video", "RewardEventClosed"], a.TakeHeard());

@@ -170,10 +170,9 @@ public class RewardFlowTests
     [Fact]
     public void With_no_ad_policy_in_the_scene_one_is_made_with_the_usual_gap_and_no_panels_and_videos_still_pay()
     {
-        AdNetwork.Reset();
+        using var world = new World(GameApp.Services());
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
-        using var world = new World(GameApp.Services());
         var network = new GameObject("Ad network adapter").AddComponent<AdmobBackground>();
         (network.appId, network.adUnitIdInterstitial, network.adUnitIdRewarded, network.adUnitIdBanner) = ("a", "b", "c", "d");
         world.Step(1f / 60f);
@@ -188,6 +187,5 @@ public class RewardFlowTests
         Assert.Equal(120, ads.minimalTimeBetweenAds);
         Assert.False(ads.isShowPanelQuestion || ads.isShowPanelLoad || ads.isShowPanelFinish || ads.isShowPanelNoFinish || ads.isShowPanelVideoNoLoaded);
         Assert.Equal(1, rewarded);
-        AdNetwork.Reset();
     }
 }

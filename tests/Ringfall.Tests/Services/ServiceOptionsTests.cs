@@ -1,3 +1,5 @@
+using Engine;
+using Ringfall.Scene;
 using Ringfall.Host;
 using Ringfall.Platform;
 using Ringfall.Tests.Host;
@@ -45,12 +47,11 @@ public class ServiceOptionsTests
         string path = temp[GameStart.RemoteSettingsFile];
         if (file is not null) File.WriteAllText(path, file);
 
-        var (exit, console) = ConsoleCapture.Run("--headless", "--frames", "3", "--data-dir", temp.Path, "--seed", "1");
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--seed", "1");
 
-        Assert.Equal(0, exit);
         Assert.Equal(code, RemoteSettings.ResponseCode);
         Assert.Equal(level, RemoteSettings.GetInt("inapp_rate_level_ios", 9));
-        Assert.Equal(warned, console.ErrLines.Any(l => l.StartsWith("warning: remote settings", StringComparison.Ordinal) && l.Contains(path, StringComparison.Ordinal)));
+        Assert.Equal(warned, CommandLineStart.RemoteWarnings(world).Any(w => w.Contains(path, StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -60,13 +61,39 @@ public class ServiceOptionsTests
         File.WriteAllText(temp["elsewhere.json"], "{\"inapp_rate_level_android\": 2}");
         File.WriteAllText(temp[GameStart.RemoteSettingsFile], "{\"inapp_rate_level_android\": 7}");
 
-        var (exit, _) = ConsoleCapture.Run("--headless", "--frames", "2", "--data-dir", temp.Path, "--remote-settings", temp["elsewhere.json"],
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--remote-settings", temp["elsewhere.json"],
             "--ads-fill-rate", "0.5", "--ads-load-delay", "0.25");
 
-        Assert.Equal(0, exit);
         Assert.Equal(2, RemoteSettings.GetInt("inapp_rate_level_android"));
         Assert.Equal((0.5, 0.25f), (AdNetwork.FillRate, AdNetwork.LoadDelay));
-        AdNetwork.Reset();
+    }
+
+    /// <summary>Half a minute of the menu at a fill rate of 0.05, the privacy policy accepted before: a letter a frame for whether a page ad and a video are loaded.</summary>
+    private static string FillsOverTime(string seed)
+    {
+        using var temp = new TempDir();
+        var saved = new SettingsStore(temp.Path);
+        saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        saved.Save();
+        using var world = CommandLineStart.Run("--headless", "--data-dir", temp.Path, "--seed", seed, "--ads-fill-rate", "0.05", "--ads-load-delay", "0");
+        var ads = AdmobBackground.Instance;
+        var loaded = new System.Text.StringBuilder();
+        for (int frame = 0; frame < 30 * 60; frame++)
+        {
+            world.Step(1f / 60f);
+            loaded.Append((ads.IsReadyPageAds(), ads.IsReadyRewardedAds()) switch { (true, true) => 'B', (true, false) => 'P', (false, true) => 'V', _ => '-' });
+        }
+        return loaded.ToString();
+    }
+
+    [Fact]
+    public void Below_a_full_fill_rate_the_same_seed_gives_the_same_fills_and_another_seed_others()
+    {
+        string first = FillsOverTime("12345");
+        Assert.Equal(first, FillsOverTime("12345"));
+        Assert.Contains('-', first);   // some loads failed and were asked again
+        Assert.Contains(first, loaded => loaded != '-');   // and some filled
+        Assert.NotEqual(first, FillsOverTime("54321"));
     }
 
     [Fact]

@@ -25,12 +25,11 @@ public sealed class ServicesOnly : IDisposable
     public ServicesOnly(bool consented = true, SettingsStore? store = null, double fillRate = 1)
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        AdNetwork.Reset();
+        World = new World(GameApp.Services()) { Settings = store ?? new SettingsStore(null) };
         AdNetwork.FillRate = fillRate;
         AdNetwork.LoadDelay = 0f;
         AdNetwork.VideoSeconds = 0f;
         AdsManager.Now = () => Now;
-        World = new World(GameApp.Services()) { Settings = store ?? new SettingsStore(null) };
         if (consented) World.Settings.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         World.LoadScene(ServicesScene.Build);
         Step(2);
@@ -45,7 +44,11 @@ public sealed class ServicesOnly : IDisposable
         for (int i = 0; i < frames; i++) World.Step(1f / 60f);
     }
 
-    public void Click(Button button) => Pointer.Click(World, button);
+    /// <summary>The finger, stepping the services' frames between press and release.</summary>
+    public Presses Presses => new(World, () => Step());
+
+    /// <summary>A click as a finger makes it: pressed in one frame, released in the next.</summary>
+    public void Click(Button button) => Presses.Click(button, PressTiming.OneFrameApart);
 
     /// <summary>The one object of that name under <paramref name="root"/>, shown or not.</summary>
     public static T Under<T>(Component root, string name) where T : Component =>
@@ -57,8 +60,6 @@ public sealed class ServicesOnly : IDisposable
 
     public void Dispose()
     {
-        AdsManager.Now = () => DateTime.Now;
-        AdNetwork.Reset();
         CultureInfo.CurrentCulture = _culture;
         World.Dispose();
     }

@@ -43,14 +43,13 @@ public class ServicesWindowTests
             Frames(1);
             return PngImage.Load(path);
         }
+        // A finger at the pace a person clicks, each frame drawn.
+        var presses = new Presses(world, () => Frames(1));
         void Click(string name)
         {
             var button = world.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.gameObject.name == name);
-            var at = button.GetComponent<UiRect>()!.GetCanvasRect().center;
-            world.Input.PointerDown(at);
-            Frames(6);
-            world.Input.PointerUp(at);
-            Frames(6);
+            presses.Click(button, PressTiming.HeldFor(6));
+            Frames(5);
         }
 
         Frames(80);
@@ -60,10 +59,8 @@ public class ServicesWindowTests
 
         Click("Accept");
         Click("Play");
-        world.Input.PointerDown(new Vector2(540, 900));
-        Frames(20);
-        world.Input.PointerUp(new Vector2(540, 900));
-        Frames(40);
+        presses.Tap(new Vector2(540, 900), PressTiming.HeldFor(20));
+        Frames(39);
         bool rewarded = false;
         AdsManager.ShowRewardedVideoWithoutConfirmation(() => rewarded = true);
         Frames(150);

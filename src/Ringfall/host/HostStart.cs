@@ -1,0 +1,65 @@
+using Engine;
+using Engine.Raylib;
+using Ringfall.Scene;
+
+namespace Ringfall.Host;
+
+/// <summary>Builds the host the command line asks for, headless or the game's window, holding the data folder for the game's length.</summary>
+public static class HostStart
+{
+    /// <summary>The host, or null when none can run here, with the line that says why (the game then exits with <see cref="Program.ExitUsage"/>).</summary>
+    public static IGameHost? Open(HostOptions options, TextWriter stderr)
+    {
+        if (options.Headless) return TakeDataFolder(options, stderr, out var folderLock) ? new HeadlessHost(folderLock) : null;
+
+        var settings = GameApp.Window with { Icon = GameIcon.Paint(), Quality = StoredQuality(options) };
+        var window = GameWindow.TryOpen(settings, out string reason, why => CannotOpenWindow(why, stderr));
+        if (window is null)
+        {
+            CannotOpenWindow(reason, stderr);
+            return null;
+        }
+        // Taken once the window is open: a start that cannot open one leaves the data folder alone.
+        if (!TakeDataFolder(options, stderr, out var heldFolder))
+        {
+            window.Dispose();
+            return null;
+        }
+        DisplayLossWatch.Install(() =>
+        {
+            SettingsStore.FlushAll();
+            stderr.WriteLine("ringfall: the connection to the display was lost; the game ends");
+        });
+        bool personPlays = !options.Autoplay && options.Replay is null;
+        return new WindowHost(window, personPlays, heldFolder);
+    }
+
+    /// <summary>
+    /// One game at a time on a data folder: false, with the line that says so, when another one
+    /// holds it. A folder that cannot hold the lock (it cannot be written) is played on unlocked.
+    /// </summary>
+    private static bool TakeDataFolder(HostOptions options, TextWriter stderr, out FolderLock? folderLock)
+    {
+        string folder = GameApp.DataFolder(options);
+        try { folder = Path.GetFullPath(folder); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
+        folderLock = FolderLock.TryTake(folder, GameApp.Name, out bool heldElsewhere);
+        if (!heldElsewhere) return true;
+        stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
+        return false;
+    }
+
+    private static int CannotOpenWindow(string reason, TextWriter stderr)
+    {
+        stderr.WriteLine($"ringfall: cannot open the game's window: {reason}; use --headless to run without one");
+        return Program.ExitUsage;
+    }
+
+    /// <summary>The quality level the window settled on at the last start in this data folder, or null at the first.</summary>
+    private static int? StoredQuality(HostOptions options)
+    {
+        // Only read: a game that cannot open its window leaves no data folder behind.
+        string folder = GameApp.DataFolder(options);
+        return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
+    }
+}

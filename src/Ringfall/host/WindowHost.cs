@@ -1,0 +1,55 @@
+using Engine;
+using Engine.Raylib;
+
+namespace Ringfall.Host;
+
+/// <summary>
+/// The game's window. A person's game reads the mouse and keys, steps the real time of each frame and
+/// opens where the last one ended; the built-in player's and the replays' step exactly 1/60 s of game
+/// time whatever a frame took and leave the mouse and keys alone, so that they play as they do headless.
+/// </summary>
+public sealed class WindowHost : IGameHost
+{
+    private readonly GameWindow _window;
+    private readonly bool _personPlays;
+    private readonly FolderLock? _dataFolder;
+
+    public WindowHost(GameWindow window, bool personPlays, FolderLock? dataFolder = null)
+    {
+        _window = window;
+        _personPlays = personPlays;
+        _dataFolder = dataFolder;
+        window.ReadsInput = personPlays;
+    }
+
+    public bool FixedSteps => !_personPlays;
+
+    public bool CloseRequested => _window.CloseRequested;
+
+    public World Boot(HostOptions options)
+    {
+        var world = GameStart.Create(options, _window.Attach);
+        if (_personPlays && StoredWindowPlacement.Load(world.Settings) is { } stored) _window.Restore(stored);
+        return world;
+    }
+
+    public float BeginFrame() => _window.BeginFrame();
+
+    public void Show(string? screenshot)
+    {
+        if (screenshot is not null) _window.RequestScreenshot(screenshot);
+        _window.Draw();
+    }
+
+    public void Leave(World world)
+    {
+        if (_personPlays) StoredWindowPlacement.Save(world.Settings, _window.Placement);
+        world.Settings.Save();
+    }
+
+    public void Dispose()
+    {
+        _dataFolder?.Dispose();
+        _window.Dispose();
+    }
+}
