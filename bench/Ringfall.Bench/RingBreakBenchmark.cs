@@ -14,8 +14,7 @@ namespace Ringfall.Bench;
 /// Fifteen towers are broken before the measured ones. The first seconds of a process run the
 /// JIT's quick first code (80 to 120 µs a break here) until tiered compilation has compiled the
 /// busy methods again on its background thread, which on this busy machine took eight to ten
-/// towers: with three warm-ups the figure measured mostly that. The game as released starts on
-/// precompiled (ReadyToRun) code.
+/// towers: with three warm-ups the figure measured mostly that.
 /// </remarks>
 [InvocationCount(150)]
 [WarmupCount(15)]
