@@ -75,27 +75,11 @@ public static class Program
     /// <summary>A replay, the built-in player, or a person's game (headless: the game left to itself).</summary>
     private static int Run(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
     {
-        if (replay is null && !options.Autoplay) return PersonsGame(loop, options, stdout, stderr);
+        if (replay is null && !options.Autoplay) return PersonsGame.Run(loop, options, stdout, stderr);
         var session = new AutoplaySession(loop, options, stdout, stderr) { RecordPath = options.Record, Timing = options.Timing };
         if (replay is not null) return session.Replay(replay);
         var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
         return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);
-    }
-
-    /// <summary>A person's game until the window closes, the game quits or --frames ran; its first run recorded when --record asks.</summary>
-    private static int PersonsGame(FrameLoop loop, HostOptions options, TextWriter stdout, TextWriter stderr)
-    {
-        using var world = loop.Host.Boot(options);
-        using var recording = options.Record is { } path ? new RecordedRun(world, PlayerData.Instance.GetLevel(), options.Seed!.Value, path, stdout, stderr) : null;
-        var run = loop.Run(world, options.Frames, recording is null ? null : recording.BeforeFrame, frame =>
-        {
-            recording?.AfterFrame(frame);
-            return true;
-        });
-        recording?.Close(run.Frames);
-        // Values written without a save (the services' store) are kept when the game ends.
-        loop.Host.Leave(world);
-        return recording is { Ok: false } ? AutoplaySession.ExitBadFile : ExitOk;
     }
 
     /// <summary>The level the player starts on without --levels: --level, else the stored one.</summary>

@@ -3,23 +3,22 @@ using System.Collections;
 namespace Engine.Tests;
 
 /// <summary>
-/// A fresh world for each test, with a shared call log the probes write to, and helpers
-/// to step whole frames of an exact length.
+/// A fresh world for each test, with the call log its probes write to, and helpers to step
+/// whole frames of an exact length.
 /// </summary>
 public abstract class WorldTest : IDisposable
 {
     public const float Frame60 = 1f / 60f;
 
+    // Kept by the test's world: tests running side by side each have their own.
+    private static readonly WorldLocal<List<string>> s_calls = new(static () => new());
+
     /// <summary>Every probe call of the running test, in the order it happened.</summary>
-    public static readonly List<string> Calls = new();
+    public static List<string> Calls => s_calls.Value;
 
     protected readonly World World;
 
-    protected WorldTest()
-    {
-        Calls.Clear();
-        World = new World();
-    }
+    protected WorldTest() => World = new World();
 
     public virtual void Dispose() => World.Dispose();
 

@@ -1,2 +1,4 @@
-// The engine keeps one running world per process, as the game does: tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class runs beside the others: every test has its own world (the current world follows
+// the test's flow of control). Tests that own something of the whole process are in the
+// collections of Collections/, which take turns after the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

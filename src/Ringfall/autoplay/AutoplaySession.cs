@@ -98,23 +98,15 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
         return result.Completed ? ExitCompleted : ExitNotCompleted;
     }
 
-    /// <summary>
-    /// A fresh world whose menu stands clear from its first frame. When something the stored data
-    /// show at start stands over the Play button, the player deals with it in a first world (its
-    /// answer is stored), and the run gets a second, clear one.
-    /// </summary>
+    /// <summary>A fresh world whose menu stands clear from its first frame: the player answers what stands over it in a start of its own.</summary>
     private World BootPastFrontScreens(int level, int seed)
     {
-        var world = Boot(level, seed);
-        var screen = new ScreenSight();
-        if (!screen.PlayCovered(world)) return world;
         var player = new AutoPlayer();
-        loop.Run(world, MaxScreenFrames, frame =>
+        var (world, _) = FrontScreens.Pass(loop, () => Boot(level, seed), (world, frame) =>
         {
             if (frame > 1) player.Act(world);
-        }, _ => screen.PlayCovered(world), final: false);
-        End(world);
-        return Boot(level, seed);
+        }, MaxScreenFrames);
+        return world ?? Boot(level, seed);
     }
 
     private World Boot(int level, int seed) => loop.Host.Boot(options with { Level = level, Seed = seed });

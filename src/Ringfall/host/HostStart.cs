@@ -31,7 +31,9 @@ public static class HostStart
             stderr.WriteLine("ringfall: the connection to the display was lost; the game ends");
         });
         bool personPlays = !options.Autoplay && options.Replay is null;
-        return new WindowHost(window, personPlays, heldFolder);
+        // A recorded game steps as its replay will: 1/60 s a frame.
+        bool fixedSteps = !personPlays || options.Record is not null;
+        return new WindowHost(window, personPlays, fixedSteps, heldFolder);
     }
 
     /// <summary>

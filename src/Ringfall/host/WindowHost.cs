@@ -7,22 +7,26 @@ namespace Ringfall.Host;
 /// The game's window. A person's game reads the mouse and keys, steps the real time of each frame and
 /// opens where the last one ended; the built-in player's and the replays' step exactly 1/60 s of game
 /// time whatever a frame took and leave the mouse and keys alone, so that they play as they do headless.
+/// A person's game that is recorded steps 1/60 s a frame too: its replay, which steps so, meets the
+/// same world on every frame.
 /// </summary>
 public sealed class WindowHost : IGameHost
 {
     private readonly GameWindow _window;
     private readonly bool _personPlays;
+    private readonly bool _fixedSteps;
     private readonly FolderLock? _dataFolder;
 
-    public WindowHost(GameWindow window, bool personPlays, FolderLock? dataFolder = null)
+    public WindowHost(GameWindow window, bool personPlays, bool fixedSteps, FolderLock? dataFolder = null)
     {
         _window = window;
         _personPlays = personPlays;
+        _fixedSteps = fixedSteps;
         _dataFolder = dataFolder;
         window.ReadsInput = personPlays;
     }
 
-    public bool FixedSteps => !_personPlays;
+    public bool FixedSteps => _fixedSteps;
 
     public bool CloseRequested => _window.CloseRequested;
 

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Engine.Tests.Reliability;
 
+[Collection(EnvironmentCollection.Name)]
 public class LinkLaunchTests(ITestOutputHelper output)
 {
     private static readonly string[] Schemes = ["http", "https", "HTTPS", "hTtP", "file", "javascript", "data", "ftp", "mailto", "ms-settings", "xdg", ""];

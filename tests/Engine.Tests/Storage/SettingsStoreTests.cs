@@ -3,6 +3,7 @@ using System.Text.Json;
 
 namespace Engine.Tests.Storage;
 
+[Collection(EnvironmentCollection.Name)]
 public class SettingsStoreTests
 {
     private static List<LogLine> Warnings(World world) => world.Log.Lines.Where(l => l.Level == LogLevel.Warning).ToList();

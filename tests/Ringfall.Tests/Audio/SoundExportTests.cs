@@ -3,6 +3,7 @@ using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Audio;
 
+[Collection(EnvironmentCollection.Name)]
 public class SoundExportTests
 {
     [Fact]

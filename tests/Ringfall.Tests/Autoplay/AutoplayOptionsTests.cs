@@ -3,6 +3,7 @@ using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Autoplay;
 
+[Collection(ConsoleCollection.Name)]
 public class AutoplayOptionsTests
 {
     public static TheoryData<string[], HostOptions> GoodLines => new()

@@ -4,6 +4,7 @@ using Ringfall.Tests.Host;
 namespace Ringfall.Tests.Autoplay;
 
 /// <summary>A level in play in the built game's window: the picture shows the level's skin, its background and its rings.</summary>
+[Collection(DisplayCollection.Name)]
 public class LevelInPlayWindowTests
 {
     // Level 3 (the "Lime & Navy" skin) with seed 3: play, then a short hold that breaks a ring or two, then bouncing.

@@ -5,6 +5,7 @@ using Ringfall.Tests.Host;
 namespace Ringfall.Tests.Autoplay;
 
 /// <summary>The player's report: one line a level and a summary, in the exact form scripts read.</summary>
+[Collection(ConsoleCollection.Name)]
 public class LevelLineTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Autoplay;
 
+[Collection(ConsoleCollection.Name)]
 public class ReplayFileTests
 {
     private const string Sample = """

@@ -9,6 +9,7 @@ using Ringfall.Tests.Host;
 namespace Ringfall.Tests.Autoplay;
 
 /// <summary>Recording runs and playing them back: the same rings on the same frames, the same score, the same end and line.</summary>
+[Collection(ConsoleCollection.Name)]
 public class ReplayTests
 {
     /// <summary>What a run did frame by frame: the frames rings broke on and the score after them.</summary>
@@ -148,5 +149,44 @@ public class ReplayTests
 
         Assert.NotEqual("", printed.ToString());
         Assert.StartsWith(printed.ToString(), replayed);
+    }
+
+    /// <summary>
+    /// A person's hand over a game of level 3: ACCEPT on the consent when <paramref name="acceptsConsent"/>
+    /// (clicked near its lower edge, over the menu's PLAY beneath), then PLAY, then presses held for
+    /// 25 frames every 45 frames, by the frames the person saw.
+    /// </summary>
+    private static Action<InputState, int> PersonsHand(bool acceptsConsent) => (input, frame) =>
+    {
+        if (acceptsConsent && frame == 10) input.PointerDown(new(540, 1300));
+        if (acceptsConsent && frame == 12) input.PointerUp(new(540, 1300));
+        if (frame == 40) input.PointerDown(new(540, 1380));
+        if (frame == 42) input.PointerUp(new(540, 1380));
+        if (frame >= 60 && (frame - 60) % 45 == 0) input.PointerDown(new(540, 960));
+        if (frame >= 60 && (frame - 60) % 45 == 25) input.PointerUp(new(540, 960));
+    };
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_person_s_game_recorded_with_or_without_the_consent_asked_replays_to_its_line_on_any_data_folder(bool consentGiven)
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        var given = new SettingsStore(temp["given"]);
+        given.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        given.Save();
+        string recordedOn = consentGiven ? temp["given"] : temp["fresh"];
+        var printed = new StringWriter();
+        var options = new HostOptions { Headless = true, DataDir = recordedOn, Level = 3, Seed = 4, Record = path, Frames = 1500 };
+
+        int code = PersonsGame.Run(new FrameLoop(new PersonAtScreenHost(PersonsHand(acceptsConsent: !consentGiven))), options, printed, printed);
+
+        Assert.Equal(0, code);
+        string line = printed.ToString();
+        // The person played: past the consent and into the tower, down to a wall or the finish.
+        Assert.Matches(new Regex(@"^level 3: (crashed at ring ([3-9]|\d\d)|completed in)"), line);
+        foreach (string folder in new[] { temp["other fresh"], temp["given"] })
+            Assert.StartsWith(line, Session(folder, s => s.Replay(ReplayFile.Load(path))).output);
     }
 }

@@ -3,6 +3,7 @@ using Ringfall.Tests.Host;
 namespace Ringfall.Tests.Autoplay;
 
 /// <summary>A replay played in the built game's window, ending on the game-over window, whose screenshot is read back.</summary>
+[Collection(DisplayCollection.Name)]
 public class ReplayWindowTests
 {
     // Level 14 with seed 1: held from the start, the ball breaks seven rings and stops on a wall; no continue is

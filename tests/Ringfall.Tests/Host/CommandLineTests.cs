@@ -2,6 +2,7 @@ using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
+[Collection(ConsoleCollection.Name)]
 public class CommandLineTests
 {
     public static TheoryData<string[], HostOptions> GoodLines => new()

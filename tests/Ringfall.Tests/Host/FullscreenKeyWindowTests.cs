@@ -9,6 +9,7 @@ namespace Ringfall.Tests.Host;
 /// as it was. On a screen of its own: keys go to the window under the pointer, and another test's
 /// window there would take them.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class FullscreenKeyWindowTests
 {
     [XdotoolFact]

@@ -3,6 +3,7 @@ using Ringfall.Host;
 
 namespace Ringfall.Tests.Host;
 
+[Collection(EnvironmentCollection.Name)]
 public class HeadlessRunTests
 {
     private sealed class FrameWatch : Behaviour

@@ -11,6 +11,7 @@ namespace Ringfall.Tests.Host;
 /// them when the next start restores the stored size and when it leaves fullscreen, and clicks land
 /// on the buttons drawn under them.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class HighDpiWindowTests
 {
     private static readonly (int r, int g, int b) AcceptRed = (255, 92, 107);

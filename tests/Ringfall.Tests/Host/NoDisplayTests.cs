@@ -1,5 +1,6 @@
 namespace Ringfall.Tests.Host;
 
+[Collection(EnvironmentCollection.Name)]
 public class NoDisplayTests
 {
     [Theory]

@@ -12,6 +12,7 @@ namespace Ringfall.Tests.Host;
 /// finds, what a lowered level changes on screen, that the level is kept for the next start, and
 /// that a steady frame of play draws without allocating. Set RINGFALL_SHOTS to keep the screenshots.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class QualityWindowTests
 {
     [DisplayFact]

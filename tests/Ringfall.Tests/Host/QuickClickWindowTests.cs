@@ -9,6 +9,7 @@ namespace Ringfall.Tests.Host;
 /// Clicks as short as a touchpad tap, down and up again between two frames, on the real window:
 /// at the first start they accept the privacy policy and press PLAY.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class QuickClickWindowTests
 {
     private static readonly (int r, int g, int b) PlayRed = (255, 92, 107);

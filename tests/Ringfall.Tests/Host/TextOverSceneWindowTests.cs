@@ -4,6 +4,7 @@ using Ringfall.Scene;
 namespace Ringfall.Tests.Host;
 
 /// <summary>The main menu's title over the palest skins: its white letters carry a dark rim, so they stand out from the sand and the white column.</summary>
+[Collection(DisplayCollection.Name)]
 public class TextOverSceneWindowTests
 {
     [WindowFact]

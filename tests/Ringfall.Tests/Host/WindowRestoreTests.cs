@@ -8,6 +8,7 @@ namespace Ringfall.Tests.Host;
 /// The real window on a 1280 × 1024 virtual screen of its own, started with a window placement
 /// in its settings: it opens at the stored size, or fullscreen, and stores its placement again at the end.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class WindowRestoreTests
 {
     [XvfbTheory]

@@ -4,6 +4,7 @@ using Ringfall.Scene;
 
 namespace Ringfall.Tests.Host;
 
+[Collection(DisplayCollection.Name)]
 public class WindowSmokeTests
 {
     private const int Width = 540, Height = 960;

@@ -1,6 +1,7 @@
 namespace Ringfall.Tests.Host;
 
 /// <summary>The window's start on displays that make it hard: each case has a virtual screen of its own.</summary>
+[Collection(DisplayCollection.Name)]
 public class WindowStartTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace Ringfall.Tests.Reliability;
 
+[Collection(ConsoleCollection.Name)]
 public class CommandLineFuzzTests(ITestOutputHelper output)
 {
     private static readonly string[] Options =

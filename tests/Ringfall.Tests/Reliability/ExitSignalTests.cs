@@ -9,6 +9,7 @@ namespace Ringfall.Tests.Reliability;
 /// a click, then ended by SIGTERM, SIGINT, SIGHUP or the screen going away: it must end with the
 /// exit code it always had, and the consent (a write the player never saw saved) must be on disk.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class ExitSignalTests
 {
     private const string Consent = "ringfall.PrivacyPolicyOnStart";

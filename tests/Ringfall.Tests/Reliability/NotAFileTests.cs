@@ -8,6 +8,7 @@ namespace Ringfall.Tests.Reliability;
 /// settings, settings.json): each is refused at once, without reading for ever or waiting on the
 /// pipe, and gets what a bad file of its kind gets.
 /// </summary>
+[Collection(ConsoleCollection.Name)]
 public class NotAFileTests
 {
     public static TheoryData<string> Things => ["the zero device", "a link to the zero device", "a named pipe", "a link to a named pipe"];

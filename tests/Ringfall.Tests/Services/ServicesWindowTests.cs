@@ -11,6 +11,7 @@ namespace Ringfall.Tests.Services;
 /// consent screen at first start, then a rewarded video over the game mid-play, then the first
 /// page ad with its close control. Set RINGFALL_SHOTS to a folder to keep the screenshots.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public class ServicesWindowTests
 {
     private static readonly (byte, byte, byte) Paper = (248, 248, 249);
