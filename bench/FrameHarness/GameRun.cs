@@ -48,6 +48,7 @@ public static class GameRun
             clock?.Begin();
             window.BeginFrame();
             world.Step(FrameLoop.FrameSeconds);
+            clock?.StepDone();
             // The game asks for 60 frames a second at its start; while measuring nothing may wait.
             if (index < frames) world.App.TargetFrameRate = 0;
             else world.App.TargetFrameRate = 60;

@@ -67,7 +67,8 @@ public static class Program
         Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over {game.Shipped.Count} frames"));
         Print("game", game.Times);
         var fire = game.Times.WallWhere(i => game.InFire[i]);
-        if (fire.Frames > 0) Console.WriteLine($"game with fire mode burning: wall {fire}");
+        if (fire.Frames > 0)
+            Console.WriteLine($"game with fire mode burning: wall {fire}; CPU {game.Times.CpuWhere(i => game.InFire[i])}; the game's step {game.Times.StepWhere(i => game.InFire[i])}");
         Print("reference", reference);
         var (g, r) = (game.Times.Cpu, reference.Cpu);
         Console.WriteLine(Invariant($"CPU of the frame's thread game/reference: {g.Median / r.Median:0.00} (median), {g.P99 / r.P99:0.00} (p99)"));

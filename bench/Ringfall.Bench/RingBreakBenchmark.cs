@@ -10,7 +10,14 @@ namespace Ringfall.Bench;
 /// ring shows. Each iteration breaks 150 rings of a fresh 200-ring tower. Aim: 30 µs at most.
 /// With <see cref="Saved"/> off the settings stay in memory: the break without the file's save.
 /// </summary>
+/// <remarks>
+/// Fifteen towers are broken before the measured ones. The first seconds of a process run the
+/// JIT's quick first code (80 to 120 µs a break here) until tiered compilation has compiled the
+/// busy methods again on its background thread, which on this busy machine took eight to ten
+/// towers: with three warm-ups the figure measured mostly that.
+/// </remarks>
 [InvocationCount(150)]
+[WarmupCount(15)]
 public class RingBreakBenchmark
 {
     private BenchGame _game = null!;

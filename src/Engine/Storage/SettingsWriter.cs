@@ -6,9 +6,9 @@ namespace Engine;
 /// Writes the settings file on a thread of its own, so that no frame waits for the disk. The
 /// game hands over a copy of the values (into a snapshot kept for it: nothing is allocated);
 /// the writer takes the newest one, with at most one write in flight, turns it into the file's
-/// JSON and writes it as a crash allows: settings.json.tmp, flushed to the disk, then renamed over the file, the
-/// previous one kept as settings.json.bak. A write that fails stays waiting and goes again
-/// with the next hand-over or the next <see cref="Flush"/>.
+/// JSON and writes it as a crash allows: settings.json.tmp, flushed to the disk, then renamed
+/// over the file, the previous one kept as settings.json.bak. A write that fails stays waiting
+/// and goes again with the next hand-over or the next <see cref="Flush"/>.
 /// </summary>
 internal sealed class SettingsWriter : IDisposable
 {

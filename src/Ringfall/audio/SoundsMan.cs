@@ -17,7 +17,13 @@ public sealed class SoundsMan : Behaviour
 
     public static bool IsMuted => s_muted.Value;
 
-    protected override void OnCreated() => s_instance.Value = this;
+    private SoundCopies? m_copies;
+
+    protected override void OnCreated()
+    {
+        s_instance.Value = this;
+        m_copies = new SoundCopies(transform);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -59,12 +65,9 @@ public sealed class SoundsMan : Behaviour
 
     public static void MuteSFX(bool muted) => s_muted.Value = muted;
 
-    private static AudioSource MakeCopy(AudioSource source, float delay)
-    {
-        var copy = Instantiate(source.gameObject, s_instance.Value!.transform);
-        Destroy(copy, delay + 2f);
-        return copy.GetComponent<AudioSource>()!;
-    }
+    protected override void OnFrame() => m_copies!.PutAwayEnded();
+
+    private static AudioSource MakeCopy(AudioSource source, float delay) => s_instance.Value!.m_copies!.Take(source, delay);
 
     private static void Start(AudioSource source, float delay)
     {

@@ -101,8 +101,9 @@ public sealed class Figure : Behaviour
         m_isKilled = true;
         // A burning ball blasts the pieces further: the break reads stronger in fire mode.
         float speed = GameMain.Instance.m_ball.IsFireMode ? FireShatterSpeed : ShatterSpeed;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < transform.childCount; i++)
         {
+            var child = transform.GetChild(i);
             // Every segment's pivot is the ring's origin on the axis: the side is where its shape lies.
             var side = WhereItLies(child).X < 0f ? new Vector3(-1f, 0f, 0f) : new Vector3(1f, 0f, 0f);
             var body = child.gameObject.GetComponent<Rigidbody>();

@@ -105,10 +105,12 @@ public sealed class RoadBuilder : Behaviour
     /// <summary>Shows the highest hidden ring.</summary>
     public void UpdateVisible()
     {
-        foreach (var child in m_objCore.transform.Children)
+        var core = m_objCore.transform;
+        for (int i = 0; i < core.childCount; i++)
         {
-            if (child.gameObject.activeSelf) continue;
-            child.gameObject.SetActive(true);
+            var ring = core.GetChild(i).gameObject;
+            if (ring.activeSelf) continue;
+            ring.SetActive(true);
             return;
         }
     }

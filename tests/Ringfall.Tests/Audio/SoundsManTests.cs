@@ -54,6 +54,26 @@ public class SoundsManTests
     }
 
     [Fact]
+    public void A_copy_that_had_its_time_plays_the_next_repeat_with_only_the_new_pitch()
+    {
+        using var s = new GameSession();
+        s.Step();
+        SoundsMan.PlayPitch("brick", 1.3f, 0f);
+        s.Step();
+        var first = Voices(s, "brick").Single(v => v.isPlaying);
+        s.Step(130);
+        Assert.Single(Voices(s, "brick"));   // put away: silent and out of the scene's active objects
+
+        SoundsMan.PlayPitch("brick", 1.5f, 0f);
+        SoundsMan.PlayPitch("brick", 0.5f, 0f);   // the first copy is taken: this one is new
+        s.Step();
+        var playing = Voices(s, "brick").Where(v => v.isPlaying).ToList();
+        Assert.Equal(2, playing.Count);
+        Assert.Same(first, playing.Single(v => MathF.Abs(v.pitch - 1.5f) < 1e-5f));
+        Assert.Contains(playing, v => MathF.Abs(v.pitch - 0.5f) < 1e-5f && !ReferenceEquals(v, first));
+    }
+
+    [Fact]
     public void Muted_sounds_do_not_play_and_say_so()
     {
         using var s = new GameSession();
