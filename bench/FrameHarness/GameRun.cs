@@ -35,11 +35,11 @@ public static class GameRun
         var inFire = new bool[frames];
         int playing = 0, quietDraws = 0;
         long mostDrawn = 0;
-        int next = 0;
+        var feed = new ReplayFeed(replay.Events);
         int end = Math.Min(replay.EndFrame, warmup + frames + shippedFrames);
         for (int frame = 1; frame <= end; frame++)
         {
-            while (next < replay.Events.Count && replay.Events[next].Frame == frame) replay.Events[next++].Queue(world.Input);
+            feed.BeforeFrame(world, frame);
             int index = frame - warmup - 1;
             var clock = index < 0 ? null : index < frames ? times : shipped;
             if (index == frames) window.VSync = true;

@@ -18,7 +18,6 @@ public sealed class GameWindow : IDisposable
     private readonly CanvasRenderer _canvas;
     private readonly RaylibInput _input = new(new RaylibRawInput());
     private readonly WindowPlacer _placer = new();
-    private readonly AwayPause _away = new();
     private readonly List<(string path, int multiply)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;
@@ -174,7 +173,7 @@ public sealed class GameWindow : IDisposable
     public void Restore(WindowPlacement stored) => _placer.Restore(stored, _openingWidth, _openingHeight);
 
     /// <summary>The game stands still because the window is minimized or not in front.</summary>
-    public bool IsAway => _away.IsAway;
+    public bool IsAway => _world?.Away.IsAway ?? false;
 
     /// <summary>
     /// Connects the world: its sounds play here (silent after one warning without an audio
@@ -231,7 +230,7 @@ public sealed class GameWindow : IDisposable
         RL.SetMouseScale(1f, 1f);
         bool active = _input.Poll(world.Input, Surface.CanvasOf(world));
         if (_input.FullscreenToggleRequested) ToggleFullscreen();
-        _away.Update(world, active);
+        world.Away.Update(active);
     }
 
     /// <summary>Draws the world as it stands: the camera's view, then the canvases; saves screenshots asked for.</summary>

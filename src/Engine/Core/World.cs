@@ -29,6 +29,9 @@ public sealed class World : IDisposable
     public UiSystem Ui { get; } = new();
     public InputState Input { get; } = new();
 
+    /// <summary>Holds the game still while its window is away.</summary>
+    public AwayPause Away { get; }
+
     /// <summary>The stored settings; in memory only until the host gives the data folder's store.</summary>
     public SettingsStore Settings { get; set; } = new(null);
 
@@ -46,6 +49,7 @@ public sealed class World : IDisposable
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld();
         App = app ?? new AppServices();
+        Away = new AwayPause(this);
     }
 
     public void Dispose()

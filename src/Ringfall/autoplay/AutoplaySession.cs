@@ -44,7 +44,7 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
             if (world is not null) End(world);
             var cpu = Environment.CpuUsage.TotalTime;
             world = BootPastFrontScreens(level, seed);
-            using var recorder = RecordPath is null ? null : new InputRecorder(world.Input);
+            using var recorder = RecordPath is null ? null : new InputRecorder(world);
             var player = new AutoPlayer();
             var watcher = new RunWatcher(level);
             var played = world;
@@ -79,12 +79,8 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     {
         var world = BootPastFrontScreens(file.Level, file.Seed);
         var watcher = new RunWatcher(file.Level);
-        var events = file.Events;
-        int next = 0;
-        loop.Run(world, file.EndFrame, frame =>
-        {
-            while (next < events.Count && events[next].Frame == frame) events[next++].Queue(world.Input);
-        }, frame =>
+        var feed = new ReplayFeed(file.Events);
+        loop.Run(world, file.EndFrame, frame => feed.BeforeFrame(world, frame), frame =>
         {
             // A replay plays on to its last frame, as the recording run did after its end.
             Watch(world, watcher, frame);

@@ -4,19 +4,21 @@ using Engine;
 namespace Ringfall.Autoplay;
 
 /// <summary>
-/// Writes down every press and release the world's input receives, stamped with the frame that
-/// will see it; whoever steps the world sets <see cref="Frame"/> before each frame's input.
+/// Writes down every press and release the world's input receives, and each time the window went
+/// away and came back, stamped with the frame that will see it; whoever steps the world sets
+/// <see cref="Frame"/> before each frame's input.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
-    private readonly InputState _input;
+    private readonly World _world;
     private readonly List<ReplayEvent> _events = new();
 
-    public InputRecorder(InputState input)
+    public InputRecorder(World world)
     {
-        _input = input;
-        input.PointerQueued += OnPointer;
-        input.KeyQueued += OnKey;
+        _world = world;
+        world.Input.PointerQueued += OnPointer;
+        world.Input.KeyQueued += OnKey;
+        world.Away.Changed += OnAway;
     }
 
     /// <summary>The frame about to be stepped; the world's first frame is 1.</summary>
@@ -28,9 +30,12 @@ public sealed class InputRecorder : IDisposable
 
     private void OnKey(Key key, bool down) => _events.Add(ReplayEvent.KeyEvent(Frame, down, key));
 
+    private void OnAway(bool away) => _events.Add(ReplayEvent.Window(Frame, away));
+
     public void Dispose()
     {
-        _input.PointerQueued -= OnPointer;
-        _input.KeyQueued -= OnKey;
+        _world.Input.PointerQueued -= OnPointer;
+        _world.Input.KeyQueued -= OnKey;
+        _world.Away.Changed -= OnAway;
     }
 }

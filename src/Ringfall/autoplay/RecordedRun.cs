@@ -8,7 +8,7 @@ namespace Ringfall.Autoplay;
 /// </summary>
 public sealed class RecordedRun(World world, int level, int seed, string path, TextWriter stdout, TextWriter stderr) : IDisposable
 {
-    private readonly InputRecorder _recorder = new(world.Input);
+    private readonly InputRecorder _recorder = new(world);
     private readonly RunWatcher _watcher = new(level);
     private bool _saved;
 

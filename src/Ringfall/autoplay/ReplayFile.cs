@@ -8,7 +8,8 @@ namespace Ringfall.Autoplay;
 /// <summary>
 /// A recorded run as a small text file: the header "ringfall-replay 1 level 5 seed 1234", then one
 /// line an input, "120 press 540 1380", "126 release 540 1380" (pointer, canvas position) or
-/// "300 keydown Down", "310 keyup Down", and last "1834 end", the run's last frame. A file without
+/// "300 keydown Down", "310 keyup Down", "400 away" and "520 back" (the window went away and the game
+/// stood still until it came back), and last "1834 end", the run's last frame. A file without
 /// its end line was cut short and is refused like a damaged one.
 /// </summary>
 public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> Events, int EndFrame)
@@ -36,7 +37,9 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
                 ReplayEventKind.Press => string.Create(Invariant, $"press {e.Position.X} {e.Position.Y}"),
                 ReplayEventKind.Release => string.Create(Invariant, $"release {e.Position.X} {e.Position.Y}"),
                 ReplayEventKind.KeyDown => "keydown " + e.Key,
-                _ => "keyup " + e.Key,
+                ReplayEventKind.KeyUp => "keyup " + e.Key,
+                ReplayEventKind.Away => "away",
+                _ => "back",
             });
             text.Append('\n');
         }
@@ -135,8 +138,10 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
                 return ReplayEvent.Pointer(frame, words[1] == "press", new Vector2(x, y));
             case "keydown" or "keyup" when words.Length == 3 && KeyNamed(words[2], out var key):
                 return ReplayEvent.KeyEvent(frame, words[1] == "keydown", key);
+            case "away" or "back" when words.Length == 2:
+                return ReplayEvent.Window(frame, words[1] == "away");
             default:
-                throw Fault(line, "is not 'FRAME press X Y', 'FRAME release X Y', 'FRAME keydown KEY', 'FRAME keyup KEY' or 'FRAME end'");
+                throw Fault(line, "is not 'FRAME press X Y', 'FRAME release X Y', 'FRAME keydown KEY', 'FRAME keyup KEY', 'FRAME away', 'FRAME back' or 'FRAME end'");
         }
     }
 

@@ -10,14 +10,13 @@ public class AwayPauseTests : WorldTest
         public void SetPaused(bool paused) => Pauses.Add(paused);
     }
 
-    private readonly AwayPause _pause = new();
     private readonly PauseLog _audio = new();
 
     public AwayPauseTests() => World.Audio = _audio;
 
     private void Frame(bool active)
     {
-        _pause.Update(World, active);
+        World.Away.Update(active);
         World.Step(Frame60);
     }
 
@@ -30,12 +29,12 @@ public class AwayPauseTests : WorldTest
 
         for (int i = 0; i < 30; i++) Frame(active: false);
         Assert.Equal(before, World.Clock.Time);
-        Assert.True(_pause.IsAway);
+        Assert.True(World.Away.IsAway);
 
         Frame(active: true);
         Assert.Equal(0.5f, World.Clock.TimeScale);
         Assert.True(World.Clock.Time > before);
-        Assert.False(_pause.IsAway);
+        Assert.False(World.Away.IsAway);
         Assert.Equal([true, false], _audio.Pauses);
     }
 

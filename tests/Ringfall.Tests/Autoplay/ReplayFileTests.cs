@@ -14,7 +14,10 @@ public class ReplayFileTests
         126 release 540.25 1380
         130 keydown Down
         130 keyup Down
-        300 end
+        200 release -10000 -10000
+        200 away
+        320 back
+        330 end
 
         """;
 
@@ -23,13 +26,16 @@ public class ReplayFileTests
     {
         var file = ReplayFile.Parse(Sample.Replace("\n", "\r\n"));
 
-        Assert.Equal((5, -1234, 300), (file.Level, file.Seed, file.EndFrame));
+        Assert.Equal((5, -1234, 330), (file.Level, file.Seed, file.EndFrame));
         Assert.Equal(
         [
             ReplayEvent.Pointer(120, true, new Vector2(540, 1380)),
             ReplayEvent.Pointer(126, false, new Vector2(540.25f, 1380)),
             ReplayEvent.KeyEvent(130, true, Key.Down),
             ReplayEvent.KeyEvent(130, false, Key.Down),
+            ReplayEvent.Pointer(200, false, new Vector2(-10_000, -10_000)),
+            ReplayEvent.Window(200, away: true),
+            ReplayEvent.Window(320, away: false),
         ], file.Events);
         Assert.Equal(Sample.Replace("\n\n", "\n"), file.ToText());
     }
@@ -62,6 +68,7 @@ public class ReplayFileTests
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 tap 540 960\n19 end", "line 2 is not 'FRAME press X Y'")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 keydown Shift\n19 end", "line 2 is not 'FRAME press X Y'")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n10 keydown 3\n19 end", "line 2 is not 'FRAME press X Y'")]
+    [InlineData("ringfall-replay 1 level 5 seed 1\n10 away 540\n19 end", "line 2 is not 'FRAME press X Y'")]
     [InlineData("ringfall-replay 1 level 5 seed 1\n19 end\n20 press 540 960", "line 3 follows the end line")]
     public void A_damaged_cut_short_or_foreign_file_is_refused_naming_the_line(string text, string reason)
     {

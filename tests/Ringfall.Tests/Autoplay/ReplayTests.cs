@@ -191,6 +191,26 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_person_s_game_whose_window_went_away_mid_run_replays_to_its_line()
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        var printed = new StringWriter();
+        var options = new HostOptions { Headless = true, DataDir = temp["a"], Level = 3, Seed = 4, Record = path, Frames = 1500 };
+        // Two seconds away in the middle of a hold (pressed at frame 105): the window lets it go and the game stands still.
+        var host = new PersonAtScreenHost(PersonsHand(acceptsConsent: true), windowAway: frame => frame is >= 120 and < 240);
+
+        Assert.Equal(0, PersonsGame.Run(new FrameLoop(host), options, printed, printed));
+
+        string line = printed.ToString();
+        Assert.Matches(new Regex(@"^level 3: (crashed at ring ([3-9]|\d\d)|completed in)"), line);
+        var file = ReplayFile.Load(path);
+        Assert.Contains(file.Events, e => e.Kind == ReplayEventKind.Away);
+        Assert.Contains(file.Events, e => e.Kind == ReplayEventKind.Back);
+        Assert.StartsWith(line, Session(temp["b"], s => s.Replay(file)).output);
+    }
+
+    [Fact]
     public void A_recorded_first_start_whose_consent_is_refused_records_nothing()
     {
         using var temp = new TempDir();
