@@ -189,4 +189,26 @@ public class ReplayTests
         foreach (string folder in new[] { temp["other fresh"], temp["given"] })
             Assert.StartsWith(line, Session(folder, s => s.Replay(ReplayFile.Load(path))).output);
     }
+
+    [Fact]
+    public void A_recorded_first_start_whose_consent_is_refused_records_nothing()
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        var printed = new StringWriter();
+        var options = new HostOptions { Headless = true, DataDir = temp["fresh"], Level = 3, Seed = 4, Record = path, Frames = 300 };
+        var refuses = new PersonAtScreenHost((input, frame) =>
+        {
+            if (frame == 10) input.PointerDown(new(540, 1400));
+            if (frame == 12) input.PointerUp(new(540, 1400));
+        });
+
+        int code = PersonsGame.Run(new FrameLoop(refuses), options, printed, printed);
+
+        Assert.Equal(0, code);
+        // The game ended at the refusal, not at the end of its frames.
+        Assert.InRange(refuses.FramesSeen, 12, 13);
+        Assert.False(File.Exists(path));
+        Assert.Equal("", printed.ToString());
+    }
 }

@@ -14,6 +14,9 @@ internal sealed class PersonAtScreenHost(Action<InputState, int> person) : IGame
     private World? _shown;
     private int _seen;
 
+    /// <summary>The frames the person has seen so far.</summary>
+    public int FramesSeen => _seen;
+
     public bool FixedSteps => true;
 
     public bool CloseRequested => false;
