@@ -70,10 +70,14 @@ public class DiskFullTests(ITestOutputHelper output)
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
-    /// <summary>Plays on the full disk until a save has failed (a ring broke, a run ended), 20 s of play at most.</summary>
+    /// <summary>
+    /// Plays on the full disk until a save has failed (a ring broke, a run ended), a minute of play
+    /// at most: the built-in player may bounce for more than 20 s without breaking a ring while it
+    /// waits for a run that lights fire.
+    /// </summary>
     private static bool PlayUntilASaveFails(HostedGame game, Ringfall.Autoplay.AutoPlayer player)
     {
-        for (int second = 0; second < 20; second++)
+        for (int second = 0; second < 60; second++)
         {
             PlayFor(game, player, frames: 60);
             game.World.Settings.Flush();
