@@ -24,6 +24,8 @@ public sealed class LineCloser
     private readonly int _length;
     private List<TowerSection> _sections = null!;
     private (TowerSection Section, int Index)[] _rings = [];
+    /// <summary>The lines each ring outside the sectors stops: their walls never change, so every trial walk shares them.</summary>
+    private ArcSet?[] _fixedStops = [];
 
     /// <param name="holdRings">A hold meets a wall within this many rings of wherever it starts.</param>
     /// <param name="length">Rings in the tower: a hold that reaches the bottom sooner lights nothing.</param>
@@ -41,6 +43,7 @@ public sealed class LineCloser
     {
         _sections = sections;
         _rings = sections.SelectMany(s => Enumerable.Range(0, s.Count).Select(i => (s, i))).ToArray();
+        _fixedStops = new ArcSet?[_rings.Length];
         // A hold from the top must meet a wall by ring HoldRings − 1.
         var due = new LineDeadlines(HoldRings - 1);
         for (int i = 0; i < sections.Count; i++)
@@ -77,17 +80,20 @@ public sealed class LineCloser
         {
             int best = -1;
             double least = open.Measure;
+            ArcSet? bestOpen = null;
             for (int q = 0; q < _parts && sector.Openings > MinOpenings; q++)
             {
                 if (mask[q] == 1) continue;
                 mask[q] = 1;
-                double left = Open(sector, runEnd, reach, due).Measure;
+                var left = Open(sector, runEnd, reach, due);
                 mask[q] = 0;
-                if (left < least - 1e-9) (best, least) = (q, left);
+                double measure = left.Measure;
+                if (measure < least - 1e-9) (best, least, bestOpen) = (q, measure, left);
             }
             if (best < 0) return false;
+            // The best trial already walked the sector with this wall.
             mask[best] = 1;
-            open = Open(sector, runEnd, reach, due);
+            open = bestOpen!;
         }
         return true;
     }
@@ -132,7 +138,11 @@ public sealed class LineCloser
             var late = due.DueBefore(k);
             if (!late.IsEmpty) yield return late;
             var (section, i) = _rings[k];
-            due.Set(_lines.Stopped(section.MaskOfRing(i), k), k + HoldRings);
+            // A ring that does not carry its section's mask has no walls: it stops no line.
+            if (section.Masked[i]) due.Set(StoppedAt(section, k), k + HoldRings);
         }
     }
+
+    private ArcSet StoppedAt(TowerSection section, int k) =>
+        section.IsSector ? _lines.Stopped(section.Mask, k) : _fixedStops[k] ??= _lines.Stopped(section.Mask, k);
 }

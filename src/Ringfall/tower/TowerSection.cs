@@ -32,8 +32,4 @@ public sealed class TowerSection
     public bool Changed { get; set; }
 
     public int Openings => Mask.Count(m => m == 0);
-
-    public IReadOnlyList<int> MaskOfRing(int i) => Masked[i] ? Mask : NoWalls;
-
-    private static readonly int[] NoWalls = new int[10];
 }
