@@ -38,9 +38,12 @@ public sealed class LineDeadlines
     private void Set(double from, double to, int due)
     {
         int after = DueAt(to);
-        _pieces.RemoveAll(p => p.From >= from && p.From < to);
-        int at = _pieces.FindIndex(p => p.From > from);
-        if (at < 0) at = _pieces.Count;
+        // The pieces are sorted: those starting inside the arc lie together, where the new one goes.
+        int at = 0;
+        while (at < _pieces.Count && _pieces[at].From < from) at++;
+        int inside = at;
+        while (inside < _pieces.Count && _pieces[inside].From < to) inside++;
+        _pieces.RemoveRange(at, inside - at);
         _pieces.Insert(at, (from, due));
         if (to < 360 && (at + 1 >= _pieces.Count || _pieces[at + 1].From > to)) _pieces.Insert(at + 1, (to, after));
         Merge();
