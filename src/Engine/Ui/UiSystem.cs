@@ -207,12 +207,15 @@ public sealed class UiSystem
     public bool BackLeavesGame => TopmostUncovered<BackTarget>(static _ => true) is { leavesGame: true };
 
     /// <summary>The button the D-pad's focus is on, while it can still be clicked and nothing covers it; else null.</summary>
-    public Button? FocusedButton => _focused is not null && CollectFocusable() && _focusable.Contains(_focused) ? _focused : null;
+    public Button? FocusedButton => _focused is not null && CollectFocusable() ? FocusedAmongCollected : null;
+
+    /// <summary>The focused button when it is among the ones <see cref="CollectFocusable"/> just gathered.</summary>
+    private Button? FocusedAmongCollected => _focused is not null && _focusable.Contains(_focused) ? _focused : null;
 
     private void MoveFocus(Vector2 direction)
     {
         if (!CollectFocusable()) return;
-        var current = FocusedButton;
+        var current = FocusedAmongCollected;
         _focused = current is null ? FocusStep.First(_focusable) : FocusStep.Next(current, direction, _focusable) ?? current;
     }
 
@@ -220,7 +223,7 @@ public sealed class UiSystem
     private bool ConfirmFocus()
     {
         if (!CollectFocusable()) return false;
-        if (FocusedButton is { } focused) focused.onClick.Invoke();
+        if (FocusedAmongCollected is { } focused) focused.onClick.Invoke();
         else _focused = FocusStep.First(_focusable);
         return true;
     }

@@ -43,8 +43,6 @@ public static class RemoteSettings
         values.Clear();
         ResponseCode = 0;
         if (path is null) return ResponseCode;
-        var kind = FileKinds.Of(path, followLinks: true);
-        if (kind == FileKind.Missing) return ResponseCode;
         try
         {
             using var doc = JsonDocument.Parse(WithoutByteOrderMark(RegularFile.ReadAll(path, MaxFileBytes)));
@@ -65,7 +63,7 @@ public static class RemoteSettings
         }
         catch (FileNotFoundException)
         {
-            // Gone between the look and the reading: as if it were never there.
+            // No file: the defaults, and nothing to warn about.
         }
         // Invalid UTF-8 in a name shows only when the name is read, as an InvalidOperationException.
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

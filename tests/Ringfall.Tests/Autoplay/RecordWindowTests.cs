@@ -15,11 +15,7 @@ public class RecordWindowTests
     {
         using var temp = new TempDir();
         string record = temp["run.txt"];
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--level", "3", "--seed", "4", "--record", record, "--frames", "1200" })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = GameProcess.Display;
-        using var game = Process.Start(info)!;
+        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--level", "3", "--seed", "4", "--record", record, "--frames", "1200");
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
         try

@@ -82,10 +82,7 @@ public class FullscreenKeyWindowTests
     /// <summary>The game on the virtual screen with its saved data in <paramref name="temp"/>, and its error output as it comes.</summary>
     private static (Process game, Task<string> stderr) StartGame(VirtualScreen screen, TempDir temp, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"] }.Concat(args)) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = screen.Display;
-        var game = Process.Start(info)!;
+        var game = GameProcess.Start(screen.Display, ["--data-dir", temp["data"], .. args]);
         _ = game.StandardOutput.ReadToEndAsync();
         return (game, game.StandardError.ReadToEndAsync());
     }

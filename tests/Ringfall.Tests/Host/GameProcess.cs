@@ -37,12 +37,25 @@ public static class GameProcess
     /// <summary>Runs the game with <paramref name="args"/> on <paramref name="display"/>, with <paramref name="environment"/> added to its own.</summary>
     public static Result RunOn(string display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet");
-        info.ArgumentList.Add(GameDll);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
+        var info = StartInfo(display, args);
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         return Run(info, timeout);
+    }
+
+    /// <summary>
+    /// Starts the game with <paramref name="args"/>, in a window on <paramref name="display"/> when given,
+    /// its output caught for the caller to read as it comes.
+    /// </summary>
+    public static Process Start(string? display, params string[] args) =>
+        Process.Start(StartInfo(display, args)) ?? throw new InvalidOperationException("could not start the game");
+
+    private static ProcessStartInfo StartInfo(string? display, string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(GameDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (display is not null) info.Environment["DISPLAY"] = display;
+        return info;
     }
 
     /// <summary>Starts the program <paramref name="info"/> names with its output caught, and waits for it to exit.</summary>

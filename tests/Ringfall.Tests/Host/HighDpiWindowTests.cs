@@ -37,11 +37,7 @@ public class HighDpiWindowTests
         AssertShare(png, new Engine.Rect(330, 1175, 420, 110), AcceptRed, 40, "ACCEPT", atLeast: 0.7);
 
         // The second start restores the stored size; ACCEPT and PLAY are clicked where they are drawn.
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "600", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0" })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = screen.Display;
-        using var game = Process.Start(info)!;
+        using var game = GameProcess.Start(screen.Display, "--data-dir", temp["data"], "--frames", "600", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0");
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         var xdotool = new Xdotool(screen.Display);

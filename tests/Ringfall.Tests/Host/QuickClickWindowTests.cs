@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Engine.Raylib;
 using Ringfall.Host;
@@ -20,11 +19,7 @@ public class QuickClickWindowTests
     {
         using var temp = new TempDir();
         string shot = temp["last.png"];
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5" })
-            info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = GameProcess.Display;
-        using var game = Process.Start(info)!;
+        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5");
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         try

@@ -1,5 +1,4 @@
 using Engine;
-using System.Diagnostics;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Reliability;
@@ -31,10 +30,7 @@ public class LargestLevelTests
     public async Task The_player_on_the_largest_level_plays_that_one_level_and_stops()
     {
         using var temp = new TempDir();
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--autoplay", "--levels", "2147483647-2147483647", "--data-dir", temp.Path, "--seed", "1" })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info)!;
+        using var process = GameProcess.Start(null, "--headless", "--autoplay", "--levels", "2147483647-2147483647", "--data-dir", temp.Path, "--seed", "1");
         var stdout = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
         // A guard against a game that goes on past the last level; the level itself plays in seconds.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine;
 using Ringfall.Tests.Host;
 using Xunit.Abstractions;
@@ -86,10 +85,7 @@ public class PowerCutTests(ITestOutputHelper output)
     /// <summary>Starts the game on the player from <paramref name="level"/>, kills it after <paramref name="wait"/> and returns the levels it reported.</summary>
     private static List<LevelLine> RunAndKill(string dataDir, int level, int seed, TimeSpan wait, out DateTime killedAt)
     {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--autoplay", "--levels", $"{level}-{level + 300}", "--data-dir", dataDir, "--seed", $"{seed}" })
-            info.ArgumentList.Add(a);
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        using var process = GameProcess.Start(null, "--headless", "--autoplay", "--levels", $"{level}-{level + 300}", "--data-dir", dataDir, "--seed", $"{seed}");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         bool ended = process.WaitForExit(wait);

@@ -15,12 +15,7 @@ public class TwoCopiesTests(ITestOutputHelper output)
 {
     private static string Refusal(string folder) => $"ringfall: the game is already running with the data folder {folder}";
 
-    private static Process Start(string folder, params string[] args)
-    {
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.GameDll, "--data-dir", folder }.Concat(args)) info.ArgumentList.Add(a);
-        return Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
-    }
+    private static Process Start(string folder, params string[] args) => GameProcess.Start(null, ["--data-dir", folder, .. args]);
 
     /// <summary>The player on and on, long enough to outlive every other copy of the round.</summary>
     private static Process StartPlaying(string folder) => Start(folder, "--headless", "--autoplay", "--levels", "1-300", "--seed", "1");
