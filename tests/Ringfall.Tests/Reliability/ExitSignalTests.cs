@@ -22,11 +22,10 @@ public class ExitSignalTests
         { "the display lost", 1 },
     };
 
-    [Theory]
+    [ClickableScreenTheory]
     [MemberData(nameof(Ends))]
     public void The_game_ends_with_its_usual_code_and_the_consent_given_just_before_is_kept(string end, int expected)
     {
-        if (VirtualScreen.WhyNone() is not null || GameProcess.FindOnPath("xdotool") is null) return;
         using var temp = new TempDir();
         string folder = temp["data"];
         using var screen = VirtualScreen.Start();
