@@ -42,6 +42,7 @@ public sealed class Figure : Behaviour
             }
             else
             {
+                if (m_parts[j].IsWall) m_parts[j].SetBreakable();
                 m_parts[j].SetTexture(m_grass!);
             }
         }

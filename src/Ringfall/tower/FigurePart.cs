@@ -21,6 +21,14 @@ public sealed class FigurePart : Behaviour
         if (collider is not null) collider.isTrigger = false;
     }
 
+    /// <summary>Makes a wall breakable again: a ring marked anew with fewer walls must not keep a solid segment drawn as grass.</summary>
+    public void SetBreakable()
+    {
+        m_isWall = false;
+        var collider = GetComponent<Collider>();
+        if (collider is not null) collider.isTrigger = true;
+    }
+
     public void SetTexture(Texture texture)
     {
         var renderer = GetComponent<MeshRenderer>();

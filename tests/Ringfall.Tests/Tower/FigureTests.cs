@@ -45,6 +45,20 @@ public class FigureTests
     }
 
     [Fact]
+    public void A_ring_marked_anew_with_fewer_walls_leaves_no_solid_segment_drawn_as_grass()
+    {
+        using var s = Playing(10);
+        var ring = s.Rings()[0];
+        var skin = ShapeMan.Instance.GetShape(1);
+        ring.SetMask([1, 1, 0, 0], skin.grass, skin.stone);
+        ring.SetMask([0, 1, 0, 0], skin.grass, skin.stone);
+        Assert.False(ring.Parts[0].IsWall);
+        Assert.True(ring.Parts[0].GetComponent<Collider>()!.isTrigger);
+        Assert.Same(skin.grass, ring.Parts[0].GetComponent<MeshRenderer>()!.material.mainTexture);
+        Assert.True(ring.Parts[1].IsWall);
+    }
+
+    [Fact]
     public void A_struck_ring_bumps_wider_and_settles_while_a_bouncing_ball_leaves_walls_alone()
     {
         using var s = Playing(20);
