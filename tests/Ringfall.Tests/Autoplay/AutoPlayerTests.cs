@@ -56,7 +56,11 @@ public class AutoPlayerTests
     public void Through_one_narrow_opening_per_ring_the_player_waits_for_it_and_finishes()
     {
         // The lower half is one stretch of masked rings with a single opening, turned ring by ring.
-        using var s = On(new RoadSettings { length = 40, startEmpty = 20, fillMain = 100, sectorFill = 100, sectorLenMin = 20, sectorLenMax = 21, sectorLenRandom = 1 });
+        // Built as drawn: closing the held lines would give each of those rings a second opening.
+        using var s = new GameSession();
+        s.Step();
+        s.Road.m_heldLineRings = 0;
+        s.UseTower(new RoadSettings { length = 40, startEmpty = 20, fillMain = 100, sectorFill = 100, sectorLenMin = 20, sectorLenMax = 21, sectorLenRandom = 1 });
         int walled = s.Rings().Count(r => r.Parts.Count(p => p.IsWall) == r.Parts.Count - 1);
         var player = new AutoPlayer();
 
