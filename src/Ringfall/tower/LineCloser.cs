@@ -69,7 +69,8 @@ public sealed class LineCloser
         if (Grow(sector, runEnd, reach, due, ref open)) return;
         MakeGate(sector);
         open = Open(sector, runEnd, reach, due);
-        if (!open.IsEmpty) Log.Warning($"held lines left open below ring {sector.Start}: {open.Measure:F1}°");
+        // A note for whoever tunes the level plan, not for players: printed only with RINGFALL_VERBOSE=1.
+        if (!open.IsEmpty) Log.DebugWarning($"held lines left open below ring {sector.Start}: {open.Measure:F1}°");
     }
 
     /// <summary>Adds walls one at a time, each the one that leaves the fewest degrees of lines open; false when none helps.</summary>
