@@ -21,7 +21,7 @@ public sealed class AutoPlayer
     public static readonly Vector2 TapPoint = new(540f, 960f);
 
     /// <summary>How far the ball falls in one physics step while held (50 steps a second).</summary>
-    public const float FallPerStep = Scene.FireTuning.FallSpeed * 0.02f;
+    public const float FallPerStep = Tuning.FireTuning.FallSpeed * 0.02f;
 
     /// <summary>Frames of the physics step a game frame of 1/60 s covers on average.</summary>
     private const float FramesPerStep = 60f * 0.02f;
@@ -131,9 +131,9 @@ public sealed class AutoPlayer
         if (!_tower.FireBarShown)
         {
             // A hold of this many rings from here lights fire; fewer than the free rings left cost nothing.
-            int lights = Scene.FireTuning.HoldRingsToFill - Math.Min(_freeRings, Scene.FireTuning.KillsToStart);
+            int lights = Tuning.FireTuning.HoldRingsToFill - Math.Min(_freeRings, Tuning.FireTuning.KillsToStart);
             if (run >= Math.Min(lights, _tower.RingCount)) return true;
-            if (_freeRings + run <= Scene.FireTuning.KillsToStart) return true;
+            if (_freeRings + run <= Tuning.FireTuning.KillsToStart) return true;
             if (waited < FireRunPatienceFrames) return false;
             waited -= FireRunPatienceFrames;
         }

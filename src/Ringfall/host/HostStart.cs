@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Raylib;
-using Ringfall.Scene;
+using Ringfall.Art;
 
 namespace Ringfall.Host;
 

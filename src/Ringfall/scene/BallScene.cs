@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Art;
+using Ringfall.Tuning;
 
 namespace Ringfall.Scene;
 

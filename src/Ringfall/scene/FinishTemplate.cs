@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Art;
 
 namespace Ringfall.Scene;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Layouts;
 
 namespace Ringfall.Scene;
 

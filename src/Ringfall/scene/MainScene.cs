@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Art;
+using Ringfall.Layouts;
+using Ringfall.Sounds;
+using Ringfall.Tuning;
 
 namespace Ringfall.Scene;
 

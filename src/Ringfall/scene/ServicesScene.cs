@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Layouts;
 using Ringfall.Platform;
 
 namespace Ringfall.Scene;

@@ -13,7 +13,7 @@ public class LoopOnDeviceTests
     public void The_fire_roar_loops_twice_without_a_gap_or_jump_and_fades_out_when_stopped()
     {
         var (mix, stoppedAt) = CaptureFireLoop();
-        var roar = Ringfall.Scene.SoundBank.All().Single(s => s.Name == "fire_loop");
+        var roar = Ringfall.Sounds.SoundBank.All().Single(s => s.Name == "fire_loop");
         float quiet = 1e-4f;
 
         int first = Array.FindIndex(mix, x => MathF.Abs(x) > quiet);

@@ -5,7 +5,7 @@ using Engine.Raylib;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
 using Ringfall.Host;
-using Ringfall.Scene;
+using Ringfall.Sounds;
 
 namespace Ringfall.Tests.Audio;
 

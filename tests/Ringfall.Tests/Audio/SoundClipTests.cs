@@ -1,4 +1,4 @@
-using Ringfall.Scene;
+using Ringfall.Sounds;
 using static Ringfall.Tests.Audio.SoundMeasure;
 
 namespace Ringfall.Tests.Audio;

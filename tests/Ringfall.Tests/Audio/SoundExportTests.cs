@@ -1,4 +1,4 @@
-using Ringfall.Scene;
+using Ringfall.Sounds;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Audio;

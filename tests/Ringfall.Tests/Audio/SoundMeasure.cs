@@ -1,4 +1,4 @@
-using Ringfall.Scene;
+using Ringfall.Sounds;
 
 namespace Ringfall.Tests.Audio;
 

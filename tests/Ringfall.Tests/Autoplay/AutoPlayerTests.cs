@@ -87,7 +87,7 @@ public class AutoPlayerTests
         var skin = ShapeMan.Instance.GetShape(1);
         for (int k = 3; k < rings.Count; k++)
         {
-            float seconds = (top0 - rings[k].transform.position.Y) / Scene.FireTuning.FallSpeed;
+            float seconds = (top0 - rings[k].transform.position.Y) / Tuning.FireTuning.FallSpeed;
             float line = Ringfall.Autoplay.Angles.Ball - degreesPerSecond * seconds;
             float half = 180f / rings[k].Parts.Count;
             var mask = rings[k].Parts.Select(p => MathF.Abs(Ringfall.Autoplay.Angles.Delta(line, PartAngle(p))) < half + 15f ? 0 : 1).ToList();

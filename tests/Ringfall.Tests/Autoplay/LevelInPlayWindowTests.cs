@@ -1,4 +1,4 @@
-using Ringfall.Scene;
+using Ringfall.Art;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Autoplay;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
-using Ringfall.Scene;
+using Ringfall.Art;
 using Ringfall.Tests.Host;
 using Xunit.Abstractions;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Ringfall.Autoplay;
 using Ringfall.Scene;
+using Ringfall.Tuning;
 
 namespace Ringfall.Tests.Tower;
 

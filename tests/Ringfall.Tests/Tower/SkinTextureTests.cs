@@ -1,5 +1,5 @@
 using Engine;
-using Ringfall.Scene;
+using Ringfall.Art;
 
 namespace Ringfall.Tests.Tower;
 

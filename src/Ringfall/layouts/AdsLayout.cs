@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>
 /// The ad policy's panels on a canvas of their own above the game's windows: the question

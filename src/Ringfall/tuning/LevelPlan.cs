@@ -1,4 +1,4 @@
-namespace Ringfall.Scene;
+namespace Ringfall.Tuning;
 
 /// <summary>
 /// The level settings. Two levels share each entry of the main list (level 1 the first, levels 2

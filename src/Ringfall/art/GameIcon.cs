@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>
 /// The game's icon, painted in code like its other pictures: a ball above a stack of rings on a

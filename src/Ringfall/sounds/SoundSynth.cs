@@ -1,4 +1,4 @@
-namespace Ringfall.Scene;
+namespace Ringfall.Sounds;
 
 /// <summary>Small building blocks for the game's sounds: tones with envelopes, noise, and mixing into PCM buffers.</summary>
 public static class SoundSynth

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>
 /// One skin's colours. <see cref="Grass"/> and <see cref="GrassAccent"/> paint the breakable

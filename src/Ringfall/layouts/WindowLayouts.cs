@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Art;
 using Ringfall.Platform;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>The game's windows laid out on the portrait canvas; their controls are wired to the window manager by the caller.</summary>
 public static class WindowLayouts

@@ -1,6 +1,7 @@
 using Engine;
+using Ringfall.Scene;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>The skins the levels cycle through: ring template, textures painted from the palette when first shown, and colours.</summary>
 public static class Skins

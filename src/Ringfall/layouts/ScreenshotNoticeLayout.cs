@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>The screenshot notice on a canvas above everything, ads included; none of it takes a press.</summary>
 public static class ScreenshotNoticeLayout

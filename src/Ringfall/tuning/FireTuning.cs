@@ -1,4 +1,4 @@
-namespace Ringfall.Scene;
+namespace Ringfall.Tuning;
 
 /// <summary>
 /// The numbers that decide how often fire mode lights: the fire meter's, and the fall speed that

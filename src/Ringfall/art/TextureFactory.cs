@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>
 /// The game's pictures, painted in code. Each is a pure function of its arguments (noise is

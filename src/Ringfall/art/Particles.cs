@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>Particle templates and emitters: soft round unlit dots in one colour each.</summary>
 public static class Particles

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Sounds;
 
 /// <summary>The game's named sounds, made from PCM samples in code, on children of the sound manager.</summary>
 public static class SoundBank

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine;
+using Ringfall.Art;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>The in-game display: level numbers either side of the progress bar, the score, the fire ring and its warning.</summary>
 public static class HudLayout

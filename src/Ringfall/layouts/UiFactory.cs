@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>Small helpers that lay out interface elements on the 1080 × 1920 portrait canvas.</summary>
 public static class UiFactory

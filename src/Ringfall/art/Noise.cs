@@ -1,4 +1,4 @@
-namespace Ringfall.Scene;
+namespace Ringfall.Art;
 
 /// <summary>
 /// Hash-based noise for textures and sounds: a pure function of its inputs, so assets come

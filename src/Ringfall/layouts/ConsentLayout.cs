@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Ringfall.Scene;
+namespace Ringfall.Layouts;
 
 /// <summary>
 /// The privacy-policy consent screen on a canvas above the menu and the ad panels: why we ask,
