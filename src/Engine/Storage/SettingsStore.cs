@@ -28,11 +28,19 @@ namespace Engine;
 /// file is written within a write's time, and <see cref="Flush"/>, <see cref="Save"/> and
 /// <see cref="Dispose"/> wait until it is on disk. A settings.json that is a symbolic link is
 /// written through to its target, with the temporary file and the backup beside the target.</para>
-/// <para>A settings.json that cannot be read in full (not JSON, another shape, a value of the
-/// wrong kind or out of range, a folder, device or pipe in its place) is set aside as a whole, renamed to
-/// settings.json.damaged-&lt;UTC time&gt;, and the store starts from settings.json.bak when that
-/// reads, else empty. Single bad entries are not salvaged: a file we did not write ourselves is
-/// not trusted in part.</para>
+/// <para>A settings.json that cannot be read at all (not JSON, another shape or version, too large,
+/// a folder, device or pipe in its place) is set aside, renamed to settings.json.damaged-&lt;UTC
+/// time&gt;, and the store starts from settings.json.bak when that reads, else empty. One whose
+/// shape reads but not every entry (a value of the wrong kind, out of range or not a number, a
+/// key twice, "values" twice, a member of its own at the top level) is set aside the same way,
+/// untouched, and every entry that reads is kept: each problem is named in one warning, an
+/// entry dropped is taken from the backup when that holds it, and what was kept is saved at once.
+/// A number stored as an int is read whatever its form (42.0) when it is whole and in range. A
+/// backup that is damaged, in part or whole, or cannot be read is set aside like settings.json, so
+/// that no save replaces it.</para>
+/// <para>No file larger than a start reads back (16 MiB) is ever written: a file near that size is
+/// written on one line instead of indented, and a save that would still be larger fails like a
+/// full disk, keeping the last file.</para>
 /// <para>Anything but a regular file at settings.json.tmp or settings.json.bak is set aside the same
 /// way. A settings.json the game may not read is left in place with one warning, and nothing is
 /// saved over it.</para>
@@ -100,7 +108,7 @@ public sealed class SettingsStore : IDisposable
         _targetPath = LinkTarget(FilePath) ?? FilePath;
         _backupPath = _targetPath + ".bak";
         _tempPath = _targetPath + ".tmp";
-        _fileWriter = new SettingsWriter(_targetPath, _folder);
+        _fileWriter = new SettingsWriter(_targetPath, _folder, _maxFileBytes);
         CanSave = true;
         if (!SetAsideIfNotAFile(_tempPath) || !SetAsideIfNotAFile(_backupPath)) return;
         TryDelete(_tempPath);   // left by a save that was cut short; settings.json is still whole
@@ -249,11 +257,11 @@ public sealed class SettingsStore : IDisposable
     // --- loading --------------------------------------------------------------------
 
     /// <summary>What one settings file gave: its values (null when there is none or none could be read) and what was wrong with it.</summary>
-    private sealed record FileRead(Dictionary<string, SettingsValue>? Values, string? Reason, bool Unreadable, List<string> Problems)
+    private sealed record FileRead(Dictionary<string, SettingsValue>? Values, string? Reason, bool Unreadable, List<string> Problems, List<string> Dropped)
     {
-        public static FileRead Missing => new(null, null, false, []);
+        public static FileRead Missing => new(null, null, false, [], []);
 
-        public static FileRead Damaged(string reason, bool unreadable = false) => new(null, reason, unreadable, []);
+        public static FileRead Damaged(string reason, bool unreadable = false) => new(null, reason, unreadable, [], []);
 
         /// <summary>Read in full: every entry loaded, nothing reported.</summary>
         public bool Whole => Values is not null && Problems.Count == 0;
@@ -280,18 +288,19 @@ public sealed class SettingsStore : IDisposable
         if (main.Values is not null)
         {
             // Damaged in part: every entry that reads is kept, the file as it was is kept aside.
-            foreach (var problem in main.Problems) Log.Warning($"settings: {path}: {problem}");
             Fill(main.Values);
+            string fromBackup = FillDroppedFromBackup(main);
+            string problems = string.Join("; ", main.Problems);
             var aside = TrySetAside(_targetPath!, out var error);
             if (aside is null)
             {
                 // Saving now would turn the file into the backup and lose the good one.
                 CanSave = false;
-                Log.Warning($"settings: {path} could not be set aside ({error}); loaded the {main.Values.Count} values that read; progress will not be kept");
+                Log.Warning($"settings: {path} is damaged in part ({problems}) and could not be set aside ({error}); loaded the {main.Values.Count} values that read{fromBackup}; progress will not be kept");
             }
             else
             {
-                Log.Warning($"settings: kept {path} as it was in {aside}; loaded the {main.Values.Count} values that read");
+                Log.Warning($"settings: {path} is damaged in part ({problems}); moved it to {aside}; loaded the {main.Values.Count} values that read{fromBackup}");
                 _salvaged = true;
             }
             return;
@@ -336,6 +345,17 @@ public sealed class SettingsStore : IDisposable
         Fill(read.Values);
         if (aside is not null) _salvaged = true;
         return $"the backup {name} is damaged in part ({string.Join("; ", read.Problems)}); {where}; loaded the {read.Values.Count} values that read";
+    }
+
+    /// <summary>The entries dropped from a file damaged in part, taken from the backup where it holds them; the words that say so.</summary>
+    private string FillDroppedFromBackup(FileRead read)
+    {
+        if (read.Dropped.Count == 0 || !Exists(_backupPath!)) return "";
+        var backup = TryRead(_backupPath!);
+        if (backup.Values is null) return "";
+        var taken = read.Dropped.Where(key => !_values.ContainsKey(key) && backup.Values.ContainsKey(key)).Distinct().ToList();
+        foreach (var key in taken) _values[key] = backup.Values[key];
+        return taken.Count == 0 ? "" : $" and {string.Join(", ", taken.Select(k => $"\"{Clip(k)}\""))} from the backup {Path.GetFileName(_backupPath)}";
     }
 
     private string? TrySetAside(string path, out string? error)
@@ -434,16 +454,17 @@ public sealed class SettingsStore : IDisposable
                     valueObjects.Add(member.Value);
                     break;
                 default:
-                    problems.Add($"an unknown member \"{Clip(member.Name)}\" at the top level; left it out");
+                    problems.Add($"an unknown member \"{Clip(member.Name)}\" at the top level, left out");
                     break;
             }
         }
         if (versions == 0) return FileRead.Damaged("no version");
         if (valueObjects.Count == 0) return FileRead.Damaged("no \"values\" object");
         if (versions > 1) problems.Add($"\"version\" is given {versions} times");
-        if (valueObjects.Count > 1) problems.Add($"\"values\" is given {valueObjects.Count} times; loaded the entries of each, a later one over an earlier");
+        if (valueObjects.Count > 1) problems.Add($"\"values\" is given {valueObjects.Count} times, the entries of each loaded, a later one over an earlier");
 
         var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         foreach (var values in valueObjects)
         {
             foreach (var item in values.EnumerateObject())
@@ -451,14 +472,15 @@ public sealed class SettingsStore : IDisposable
                 var key = item.Name;
                 if (!TryParseEntry(item.Value, out var entry, out var problem))
                 {
-                    problems.Add($"value \"{Clip(key)}\" {problem}; dropped it");
+                    problems.Add($"value \"{Clip(key)}\" {problem}, dropped it");
+                    dropped.Add(key);
                     continue;
                 }
-                if (result.ContainsKey(key)) problems.Add($"value \"{Clip(key)}\" appears twice; kept the later one");
+                if (result.ContainsKey(key)) problems.Add($"value \"{Clip(key)}\" appears twice, kept the later one");
                 result[key] = entry;
             }
         }
-        return new FileRead(result, null, false, problems);
+        return new FileRead(result, null, false, problems, dropped);
     }
 
     private static bool TryParseEntry(JsonElement value, out SettingsValue entry, out string problem)

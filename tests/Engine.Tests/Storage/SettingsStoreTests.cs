@@ -146,6 +146,28 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void NoSaveWritesAFileLargerThanAStartReadsBack_NearTheCapItGoesOnOneLine_AboveItTheLastFileStays()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        const int cap = 1024;
+        var store = new SettingsStore(folder.Path, static () => DateTime.UtcNow, maxFileBytes: cap);
+        for (int i = 0; i < 40; i++) store.SetInt($"k{i:00}", i);   // about 1400 bytes indented, 650 on one line
+        store.Save();
+
+        var written = File.ReadAllBytes(folder.File("settings.json"));
+        Assert.InRange(written.Length, 1, cap);
+        Assert.Equal(40, new SettingsStore(folder.Path, static () => DateTime.UtcNow, maxFileBytes: cap).Keys.Count);
+        Assert.Empty(Warnings(world));
+
+        store.SetString("huge", new string('x', cap));
+        store.Save();
+        Assert.True(store.SaveFailing);
+        Assert.Equal(written, File.ReadAllBytes(folder.File("settings.json")));
+        Assert.Contains("more than the 1024", Assert.Single(Warnings(world)).Text);
+    }
+
+    [Fact]
     public void HandWrittenFileLoads_EvenWithAByteOrderMark()
     {
         using var world = new World();
@@ -293,6 +315,7 @@ public class SettingsStoreTests
             "curr_level=42", ["\"a\"", "\"b\"", "\"c\"", "\"d\""] },
         { "int and float too big", """{"version":1,"values":{"level":{"int":2147483648},"volume":{"float":1e39},"coins":{"int":40}}}""", "coins=40", ["\"level\"", "\"volume\""] },
         { "a key twice", """{"version":1,"values":{"coins":{"int":40},"coins":{"int":41},"curr_level":{"int":42}}}""", "coins=41,curr_level=42", ["\"coins\""] },
+        { "the level out of range: the backup's is taken", """{"version":1,"values":{"curr_level":{"int":1e30},"coins":{"int":40}}}""", "coins=40,curr_level=9", ["\"curr_level\""] },
         { "values twice", """{"version":1,"values":{"curr_level":{"int":42}},"values":{"scores":{"int":7}}}""", "curr_level=42,scores=7", ["\"values\""] },
         { "version twice", """{"version":1,"version":1,"values":{"curr_level":{"int":42}}}""", "curr_level=42", ["\"version\""] },
         { "an unknown member", """{"version":1,"values":{"curr_level":{"int":42}},"note":"edited by hand"}""", "curr_level=42", ["\"note\""] },
@@ -314,18 +337,18 @@ public class SettingsStoreTests
         var expected = survivors.Split(',').Select(p => p.Split('=')).ToDictionary(p => p[0], p => int.Parse(p[1]));
         Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
         foreach (var (key, value) in expected) Assert.Equal(value, store.GetInt(key));
-        var warnings = Warnings(world).Select(w => w.Text).ToList();
-        foreach (var key in named) Assert.Single(warnings, w => w.Contains(key));
+        // One warning names every problem and where the file went.
+        var warning = Assert.Single(Warnings(world)).Text;
+        foreach (var key in named) Assert.Contains(key, warning);
         var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.damaged-*"));
         Assert.Equal(json, File.ReadAllText(aside));
-        Assert.Single(warnings, w => w.Contains(aside));
-        Assert.Equal(named.Length + 1, warnings.Count);
+        Assert.Contains(aside, warning);
 
         // What was loaded is on disk at once, and reads cleanly from then on.
         store.Flush();
         var again = Reopen(folder);
         Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(named.Length + 1, Warnings(world).Count);
+        Assert.Single(Warnings(world));
         // The older backup is still the one it was.
         Assert.Equal("""{"version":1,"values":{"curr_level":{"int":9}}}""", File.ReadAllText(path + ".bak"));
     }
