@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Raylib;
 using Ringfall.Host;
 using Ringfall.Platform;
-using Ringfall.Scene;
 using Ringfall.Tests.Host;
 using Ringfall.Tests.Services;
 
@@ -12,8 +10,7 @@ namespace Ringfall.Tests.Interface;
 /// <summary>
 /// The windows over the game in a window much wider than the portrait canvas, drawn by the real
 /// window in this test's process: the dims behind a card and behind a page ad reach the window's
-/// edges, and a message or the rate prompt over a card hides that card whole. Set RINGFALL_SHOTS
-/// to a folder to keep the screenshots.
+/// edges, and a message or the rate prompt over a card hides that card whole.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class WideWindowCardsTests
@@ -21,34 +18,11 @@ public class WideWindowCardsTests
     [DisplayFact]
     public void Dims_cover_the_whole_wide_window_and_a_card_over_a_card_hides_its_edge()
     {
-        using var temp = new TempDir();
-        string shots = Environment.GetEnvironmentVariable("RINGFALL_SHOTS") ?? temp["shots"];
-        var saved = new SettingsStore(temp["data"]);
-        saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
-        saved.Save();
-        using var window = GameWindow.TryOpen(GameApp.Window with { Width = 1200, Height = 600 }, out string reason);
-        Assert.True(window is not null, reason);
-        using var world = GameStart.Create(new HostOptions { DataDir = temp["data"], Seed = 5, Level = 2, AdsFillRate = 0 }, window.Attach);
+        using var game = new WindowedGame(GameApp.Window with { Width = 1200, Height = 600 },
+            new HostOptions { Seed = 5, Level = 2, AdsFillRate = 0 });
 
-        void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                window.BeginFrame();
-                world.Step(1f / 60f);
-                window.Draw();
-            }
-        }
-        PngImage Shot(string name)
-        {
-            string path = Path.Combine(shots, name);
-            window.RequestScreenshot(path);
-            Frames(1);
-            return PngImage.Load(path);
-        }
-
-        Frames(60);
-        var menu = Shot("menu.png");
+        game.Frames(60);
+        var menu = game.Shot("menu.png");
         var fit = GameApp.Fit(menu.Width, menu.Height);
         Assert.True(fit.OffsetX > 200, $"the window is wide: the canvas starts {fit.OffsetX} pixels from its left edge");
         // Beside the canvas, and at the canvas's left edge above the tower: the backdrop in both.
@@ -59,35 +33,35 @@ public class WideWindowCardsTests
 
         var ui = UIProc.Instance!;
         ui.ShowGameOver(canContinue: false, score: 12);
-        Frames(30);
-        var gameOver = Shot("game-over.png");
+        game.Frames(30);
+        var gameOver = game.Shot("game-over.png");
         double dimBeside = Luminance(gameOver, beside) / Luminance(menu, beside);
         double dimInside = Luminance(gameOver, inside) / Luminance(menu, inside);
         Assert.True(dimInside < 0.8, $"the game-over window dims the canvas to {dimInside:P0}");
         Assert.True(Math.Abs(dimBeside - dimInside) < 0.1, $"beside the canvas the scene is dimmed to {dimBeside:P0}, on it to {dimInside:P0}");
 
         AdNetwork.FillRate = 1;
-        Frames(150);
+        game.Frames(150);
         AdmobBackground.Instance.ShowPageAds();
-        Frames(20);
-        var page = Shot("page-ad.png");
+        game.Frames(20);
+        var page = game.Shot("page-ad.png");
         Assert.True(AdmobBackground.Instance.interstitial!.IsShowing);
         foreach (var (x, y) in new[] { (5, page.Height / 2), (page.Width - 5, page.Height / 2), ((int)fit.OffsetX / 2, 20) })
             Assert.True(PngImage.Distance(page[x, y], (13, 15, 23)) <= 24, $"the page ad's shade at window pixel {x},{y}: {page[x, y]}");
-        Frames(120);
-        new Presses(world, () => Frames(1)).Click(Pointer.AdControl(world, "Page ad close"), PressTiming.HeldFor(6));
-        Frames(10);
+        game.Frames(120);
+        game.Presses.Click(Pointer.AdControl(game.World, "Page ad close"), PressTiming.HeldFor(6));
+        game.Frames(10);
 
         ui.ShowMessage("Something to say");
-        Frames(30);
-        AssertCovered(Shot("message-over-game-over.png"), ui.m_wndGameOver, "the message");
+        game.Frames(30);
+        AssertCovered(game.Shot("message-over-game-over.png"), ui.m_wndGameOver, "the message");
 
         ui.m_msg.onClickOK();
         ui.m_wndGameOver.Show(false);
         ui.ShowWin(2);
         ui.m_rate.Show(true);
-        Frames(30);
-        AssertCovered(Shot("rate-prompt-over-level-complete.png"), ui.m_wndGameWin, "the rate prompt");
+        game.Frames(30);
+        AssertCovered(game.Shot("rate-prompt-over-level-complete.png"), ui.m_wndGameWin, "the rate prompt");
     }
 
     /// <summary>Along the edge of <paramref name="below"/>'s card, just inside it, the card on top shows its own white, not a dimmed strip of the card below.</summary>
