@@ -28,6 +28,10 @@ internal sealed class AdOverlay
 
     public bool IsFullScreenUp => _page.activeSelf || _video.activeSelf;
 
+    public bool IsPageAdUp => _page.activeSelf;
+
+    public bool IsVideoUp => _video.activeSelf;
+
     public static AdOverlay Build(Transform canvas)
     {
         var o = new AdOverlay();

@@ -118,8 +118,8 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     /// <summary>The player clicks on from the run's last window (next level, or restart) as a person would.</summary>
     private bool MoveOn(World world, AutoPlayer player)
     {
-        var ui = GameMain.Instance.m_ui;
-        bool OnLastWindow() => ui.m_wndGameOver.IsVisible || ui.m_wndGameWin.IsVisible;
+        var onTop = GameMain.Instance.m_ui.OnTop;
+        bool OnLastWindow() => onTop.Shows(TopScreen.GameOver) || onTop.Shows(TopScreen.LevelComplete);
         if (!OnLastWindow()) return true;
         return !loop.Run(world, MaxScreenFrames, _ => player.Act(world), _ => OnLastWindow(), final: false).EndsGame;
     }
