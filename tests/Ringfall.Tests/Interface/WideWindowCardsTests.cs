@@ -18,7 +18,7 @@ public class WideWindowCardsTests
     [DisplayFact]
     public void Dims_cover_the_whole_wide_window_and_a_card_over_a_card_hides_its_edge()
     {
-        using var game = new WindowedGame(GameApp.Window with { Width = 1200, Height = 600 },
+        using var game = new WindowRun(GameApp.Window with { Width = 1200, Height = 600 },
             new HostOptions { Seed = 5, Level = 2, AdsFillRate = 0 });
 
         game.Frames(60);
