@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     private readonly List<(string path, int multiply)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;
+    private bool _audioTried;
     private World? _world;
     private readonly FramePacer _pacer = new();
     private int _framesDrawn;
@@ -191,6 +192,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Attach(World world)
     {
+        var previous = _world;
         _world = world;
         // Each game starts at High; the window's level in force goes on into the next game it
         // shows (an autoplay run starts a world a level).
@@ -201,7 +203,14 @@ public sealed class GameWindow : IDisposable
         world.App.ScreenHeight = Height;
         // Esc on the main menu of a fullscreen window leaves fullscreen before it may quit.
         _input.EscapeLeavesFullscreen = () => IsFullscreen && world.Ui.BackLeavesGame;
-        _audio ??= RaylibAudio.TryOpen(_traceLevel);
+        // One audio device for the window's life, tried once: the built-in player and the replays
+        // start a game a level, and each new game's sounds take the place of the last one's.
+        if (!_audioTried)
+        {
+            _audioTried = true;
+            _audio = RaylibAudio.TryOpen(_traceLevel);
+        }
+        else if (previous is not null && !ReferenceEquals(previous, world)) _audio?.ReleaseSounds();
         if (_audio is not null) world.Audio = _audio;
     }
 
