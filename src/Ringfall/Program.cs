@@ -54,6 +54,11 @@ public static class Program
         }
         // One seed for the whole start, so a recording can name it.
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
+        // The players and the replays leave the player's progress alone; the folder goes after the host lets it go.
+        var (playing, scratch) = ScratchDataFolder.For(options, stderr);
+        using var scratchFolder = scratch;
+        if (playing is null) return ExitUsage;
+        options = playing;
         using var signals = ExitSignals.SaveOnExit();
         using var host = HostStart.Open(options, stderr);
         if (host is null) return ExitUsage;
@@ -86,7 +91,6 @@ public static class Program
     private static int StartLevel(HostOptions options)
     {
         if (options.Level is int level) return level;
-        using var world = new World { Settings = new SettingsStore(GameApp.DataFolder(options)) };
-        return PlayerData.Instance.GetLevel();
+        return PlayerData.StoredLevelIn(GameApp.DataFolder(options));
     }
 }

@@ -37,8 +37,12 @@ internal sealed class SettingsWriter : IDisposable
     private bool _idle;            // the writer sleeps until a snapshot comes (not in a write or its gap)
     private long _writes;
 
-    public SettingsWriter(string target, string folder)
+    private readonly int _maxBytes;
+
+    /// <param name="maxBytes">The largest file the store reads back: a larger one is never written.</param>
+    public SettingsWriter(string target, string folder, int maxBytes)
     {
+        _maxBytes = maxBytes;
         _target = target;
         _temp = target + ".tmp";
         _backup = target + ".bak";
@@ -181,6 +185,15 @@ internal sealed class SettingsWriter : IDisposable
         {
             _bytes.ResetWrittenCount();
             snapshot.WriteJson(_bytes);
+            if (_bytes.WrittenCount > _maxBytes)
+            {
+                // Indenting a file near the size read back would push it over: it goes on one line.
+                _bytes.ResetWrittenCount();
+                snapshot.WriteJson(_bytes, compact: true);
+            }
+            // A file the next start would refuse is no save: the last good one stays.
+            if (_bytes.WrittenCount > _maxBytes)
+                return $"the settings take {_bytes.WrittenCount} bytes, more than the {_maxBytes} a start reads back; the last saved file is kept";
             using (var file = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 file.Write(_bytes.WrittenSpan);

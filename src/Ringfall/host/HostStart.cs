@@ -60,8 +60,8 @@ public static class HostStart
     /// <summary>The quality level the window settled on at the last start in this data folder, or null at the first.</summary>
     private static int? StoredQuality(HostOptions options)
     {
-        // Only read: a game that cannot open its window leaves no data folder behind.
+        // Only read: a game that cannot open its window leaves the data folder as it was.
         string folder = GameApp.DataFolder(options);
-        return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
+        return Directory.Exists(folder) ? QualitySettings.Stored(SettingsStore.Peek(folder)) : null;
     }
 }
