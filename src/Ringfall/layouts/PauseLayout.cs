@@ -17,7 +17,8 @@ public static class PauseLayout
         var canvasObject = new GameObject("Pause");
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var root = UiFactory.FullScreen(canvasObject.transform, "Pause overlay");
-        root.AddComponent<Image>().color = new Color(0.03f, 0.04f, 0.08f, 0.6f);
+        var dim = root.AddComponent<Image>();
+        (dim.color, dim.coversWindow) = (new Color(0.03f, 0.04f, 0.08f, 0.6f), true);
         var window = root.AddComponent<WndPause>();
         window.m_text = UiFactory.OverScene(UiFactory.Label(root.transform, "Text", WndPause.PausedText, new Vector2(540, 900),
             new Vector2(1000, 220), 150f, Color.white));
