@@ -40,6 +40,12 @@ public static class Program
         // With the player or a replay, standard output carries their report alone; the game's own lines go to standard error.
         bool reporting = options.Autoplay || options.Replay is not null;
         using var log = new LogPrinter(reporting ? stderr : stdout, stderr, LogPrinter.Verbose);
+        // A file or folder that cannot be written is said before anything is played, not after the run.
+        if (OutputPaths.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"ringfall: {refusal}");
+            return ExitUsage;
+        }
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder, stdout, stderr) ? ExitOk : ExitFailed;
         ReplayFile? replay = null;

@@ -21,6 +21,11 @@ internal sealed class SettingsWriter : IDisposable
 
     private static readonly List<SettingsWriter> s_running = [];
 
+    // Folders whose last write failed, whichever writer of the process made it: a game that opens
+    // the store afresh for every level (the built-in player's --levels) warns once a spell of a
+    // full disk, not once a level, and says once that saving works again.
+    private static readonly HashSet<string> s_failingFolders = new(StringComparer.Ordinal);
+
     private readonly object _gate = new();
     private readonly string _target, _temp, _backup, _folder;
     private SettingsSnapshot _pending = new();
@@ -151,12 +156,12 @@ internal sealed class SettingsWriter : IDisposable
                 if (error is null)
                 {
                     _writes++;
-                    if (_failing) _news.Enqueue(new LogLine(LogLevel.Info, $"settings: saving in {_folder} works again"));
+                    if (FolderFailing(false)) _news.Enqueue(new LogLine(LogLevel.Info, $"settings: saving in {_folder} works again"));
                     _failing = false;
                 }
                 else
                 {
-                    if (!_failing) _news.Enqueue(new LogLine(LogLevel.Warning, $"settings: cannot save in {_folder}: {error}; trying again at the next save"));
+                    if (!FolderFailing(true)) _news.Enqueue(new LogLine(LogLevel.Warning, $"settings: cannot save in {_folder}: {error}; trying again at the next save"));
                     _failing = true;
                     if (!_hasPending)
                     {
@@ -176,6 +181,12 @@ internal sealed class SettingsWriter : IDisposable
                 }
             }
         }
+    }
+
+    /// <summary>Marks the folder as failing or not; whether it was failing before.</summary>
+    private bool FolderFailing(bool failing)
+    {
+        lock (s_failingFolders) return failing ? !s_failingFolders.Add(_target) : s_failingFolders.Remove(_target);
     }
 
     /// <summary>One crash-safe write of <paramref name="snapshot"/>; the reason when it failed.</summary>
