@@ -14,18 +14,25 @@ internal sealed class WindowRun : IDisposable
     public GameWindow Window { get; }
     public World World { get; }
 
+    // Sizes exact: this loaded machine's slow frames must not shrink the view on their own.
     public WindowRun(int? quality)
+        : this(GameApp.Window with { Quality = quality, AdaptViewSize = false }, new HostOptions { Seed = 5, Level = 3, AdsFillRate = 0 }) { }
+
+    /// <summary>The window opened as <paramref name="settings"/> say, the game started as <paramref name="options"/> say (on the run's own data folder).</summary>
+    public WindowRun(WindowSettings settings, HostOptions options)
     {
         _shots = Environment.GetEnvironmentVariable("RINGFALL_SHOTS") ?? _temp["shots"];
         var saved = new SettingsStore(_temp["data"]);
         saved.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         saved.Save();
-        // Sizes exact: this loaded machine's slow frames must not shrink the view on their own.
-        var window = GameWindow.TryOpen(GameApp.Window with { Quality = quality, AdaptViewSize = false }, out string reason);
+        var window = GameWindow.TryOpen(settings, out string reason);
         Assert.True(window is not null, reason);
         Window = window;
-        World = GameStart.Create(new HostOptions { DataDir = _temp["data"], Seed = 5, Level = 3, AdsFillRate = 0 }, window.Attach);
+        World = GameStart.Create(options with { DataDir = _temp["data"] }, window.Attach);
     }
+
+    /// <summary>A finger at the pace a person clicks, each frame drawn.</summary>
+    public Presses Presses => new(World, () => Frames(1));
 
     public void Frames(int n)
     {
