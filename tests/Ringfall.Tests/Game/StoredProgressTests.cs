@@ -56,6 +56,30 @@ public class StoredProgressTests
     }
 
     [Fact]
+    public async Task A_player_ended_by_a_signal_while_it_saves_leaves_no_fresh_folder_behind()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        Directory.CreateDirectory(temp["tmp"]);
+        var info = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.GameDll, "--headless", "--autoplay", "--levels", "1-200", "--seed", "3" }) info.ArgumentList.Add(a);
+        info.Environment["XDG_DATA_HOME"] = temp["xdg"];
+        info.Environment["TMPDIR"] = temp["tmp"];
+        using var game = System.Diagnostics.Process.Start(info)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        // Some levels played, every ring broken saved: the signal comes while saves go on.
+        for (int lines = 0; lines < 3;) if (game.StandardOutput.ReadLine()?.StartsWith("level ", StringComparison.Ordinal) ?? throw new InvalidOperationException("the game ended early")) lines++;
+        _ = game.StandardOutput.ReadToEndAsync();
+        System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString()])!.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromMinutes(1)), "the game did not end");
+        Assert.Equal(143, game.ExitCode);
+        Assert.StartsWith(FreshFolderLine, await stderr);
+        Assert.Empty(Directory.GetFileSystemEntries(temp["tmp"], "ringfall-play-*"));
+        Assert.False(Directory.Exists(Path.Combine(temp["xdg"], "ringfall")), "the player's folder was made");
+    }
+
+    [Fact]
     public void A_persons_recorded_game_plays_on_the_players_folder()
     {
         using var temp = new TempDir();
