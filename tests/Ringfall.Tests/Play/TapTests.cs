@@ -1,3 +1,8 @@
+using System.Numerics;
+using Engine.Raylib;
+using Ringfall.Host;
+using Ringfall.Tests.Host;
+
 namespace Ringfall.Tests.Play;
 
 /// <summary>
@@ -59,6 +64,33 @@ public class TapTests
         }
         Assert.InRange(lowest, rest - 0.01f, rest + 0.05f);
         Assert.False(rings[s.Game.FiguresBroken].IsKilled);
+    }
+
+    [Fact]
+    public void A_click_the_window_saw_go_down_and_up_between_two_frames_smashes_the_ring_below()
+    {
+        using var s = Playing(openRings: 40);
+        var rings = s.Rings();
+        var raw = new FakeRawInput { Pointer = new Vector2(270f, 480f) }; // the middle of the 540 × 960 window
+        var window = new RaylibInput(raw);
+        var fit = GameApp.Fit(540, 960);
+        void Frame()
+        {
+            window.Poll(s.World.Input, fit);
+            s.Step();
+        }
+        Frame();
+        AtTopOfBounce(s);
+
+        // Only the button's own events saw the click: the button is up again when the frame looks.
+        raw.ButtonChanges.Enqueue(true);
+        raw.ButtonChanges.Enqueue(false);
+        Frame();
+        for (int i = 0; i < 90 && !s.Mover.IsCrashed && (s.Mover.isMoved || s.Mover.IsTapFalling); i++) Frame();
+
+        Assert.False(s.Mover.IsCrashed);
+        Assert.True(rings[0].IsKilled, "the ring below the ball broke");
+        Assert.Equal(1, s.Game.FiguresBroken);
     }
 
     [Theory]
