@@ -7,7 +7,7 @@
 using System.Formats.Tar;
 using System.IO.Compression;
 using Engine.Raylib;
-using Ringfall.Scene;
+using Ringfall.Art;
 
 if (args.Length is not (2 or 4) || (args.Length == 4 && args[2] != "--desktop"))
 {
