@@ -194,7 +194,7 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     private static bool BackInPlay()
     {
         var game = GameMain.Instance;
-        return !game.m_ballMover.IsCrashed && new ScreenSight().InPlay(game);
+        return !game.m_ballMover.IsCrashed && game.m_ui.OnTop.InPlay;
     }
 
     /// <summary>The human-like player's seed for a level: the same level and seed always play alike, alone or in a range.</summary>

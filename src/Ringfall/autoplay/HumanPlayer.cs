@@ -105,7 +105,7 @@ public sealed class HumanPlayer
     private void Look(World world, HumanView view, int frame)
     {
         var game = GameMain.Instance;
-        if (_screen.InPlay(game))
+        if (game.m_ui.OnTop.InPlay)
         {
             _tower.Look(game);
             view.TakePlay(frame, world, _tower);
