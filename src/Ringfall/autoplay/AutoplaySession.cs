@@ -43,12 +43,25 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
         if (Human is { } human)
         {
             int atFirstTry = 0;
+            // Page ads keep a gap of wall-clock time between them, and one can stand between two tries: the clock the
+            // game reads here runs with the frames played, so a range repeats exactly however fast the machine plays it.
+            var start = DateTime.Now;
+            start = start.AddTicks(-(start.Ticks % TimeSpan.TicksPerSecond));
+            long played = 0;
             return PlayEach(first, last, seed, (world, level) =>
             {
                 var player = new HumanPlayer(HumanSeed(seed, level), human.Reaction, human.Spread);
-                var (result, frames, open, first) = PlayTries(world, level, level == last, player);
+                bool clocked = false;
+                void Act(World w)
+                {
+                    if (!clocked) AdsManager.Now = () => start.AddTicks(played * TimeSpan.TicksPerSecond / 60);
+                    clocked = true;
+                    played++;
+                    player.Act(w);
+                }
+                var (result, frames, open, first) = PlayTries(world, level, level == last, Act);
                 if (first) atFirstTry++;
-                return new LevelPlay(result, frames, open, player.Act);
+                return new LevelPlay(result, frames, open, Act);
             }, results => LevelResult.HumanSummary(results, atFirstTry, HumanTries));
         }
         return PlayEach(first, last, seed, (world, level) =>
@@ -165,12 +178,12 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     }
 
     /// <summary>
-    /// One level played by the human-like player with up to <see cref="HumanTries"/> tries: after a crash it declines the
+    /// One level played by the human-like player (<paramref name="act"/> before each frame) with up to <see cref="HumanTries"/> tries: after a crash it declines the
     /// continue and restarts, as a person who will not watch a video does. The result is its last try's, its frames
     /// counted from the level's first frame and its fire over every try; <c>AtFirstTry</c> tells whether the first try
     /// completed it.
     /// </summary>
-    private (LevelResult Result, int Frames, bool Open, bool AtFirstTry) PlayTries(World world, int level, bool final, HumanPlayer player)
+    private (LevelResult Result, int Frames, bool Open, bool AtFirstTry) PlayTries(World world, int level, bool final, Action<World> act)
     {
         int frames = 0, fires = 0, fireRings = 0;
         bool open = true, atFirstTry = false;
@@ -181,7 +194,7 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
             int before = frames;
             var run = loop.Run(world, MaxRunFrames - frames, frame =>
             {
-                if (before + frame > 1) player.Act(world);
+                if (before + frame > 1) act(world);
             }, frame => Watch(world, watcher, before + frame), final);
             frames += run.Frames;
             open = !run.EndsGame;
@@ -190,7 +203,7 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
             result = tried with { Frames = tried.Completed ? tried.Frames : frames, Fires = fires, FireRings = fireRings };
             atFirstTry |= tried.Completed && attempt == 1;
             if (tried.Outcome != LevelOutcome.Crashed || attempt == HumanTries || !open || frames >= MaxRunFrames) break;
-            var again = loop.Run(world, Math.Min(MaxScreenFrames, MaxRunFrames - frames), _ => player.Act(world),
+            var again = loop.Run(world, Math.Min(MaxScreenFrames, MaxRunFrames - frames), _ => act(world),
                 _ => !BackInPlay(), final: false);
             frames += again.Frames;
             open = !again.EndsGame;
