@@ -48,6 +48,9 @@ public sealed class AdmobBackground : Singleton<AdmobBackground>
     public EventArgsEvent RewardEventClosed { get; set; } = new();
     public EventArgsEvent RewardEventLeavingApplication { get; set; } = new();
 
+    // The page ad asked for last, until the network answers it (loaded or failed).
+    private AdInterstitial? _pageAdLoading;
+
     protected override void OnFirstFrame()
     {
         DontDestroyOnLoad(gameObject);
@@ -111,9 +114,26 @@ public sealed class AdmobBackground : Singleton<AdmobBackground>
 
     private void RequestInterstitial()
     {
-        interstitial = new AdInterstitial(adUnitIdInterstitial);
-        interstitial.LoadAd(DefaultRequest());
+        var ad = new AdInterstitial(adUnitIdInterstitial);
+        interstitial = ad;
+        _pageAdLoading = ad;
+        ad.OnAdLoaded += (_, _) => PageAdAnswered(ad);
+        ad.OnAdFailedToLoad += (_, _) => PageAdAnswered(ad);
+        ad.LoadAd(DefaultRequest());
     }
+
+    private void PageAdAnswered(AdInterstitial ad)
+    {
+        if (ReferenceEquals(_pageAdLoading, ad)) _pageAdLoading = null;
+    }
+
+    /// <summary>
+    /// The current page ad was asked for and the network has not answered yet. A load may take
+    /// longer than the poll's second: replacing the ad then would start the wait over at every
+    /// poll, and no page ad would ever be ready.
+    /// </summary>
+    private bool PageAdStillLoading =>
+        _pageAdLoading is { IsDestroyed: false } ad && ReferenceEquals(ad, interstitial);
 
     private void RequestRewardedVideo() => rewardedVideo!.LoadAd(DefaultRequest(), adUnitIdRewarded);
 
@@ -122,7 +142,7 @@ public sealed class AdmobBackground : Singleton<AdmobBackground>
         while (true)
         {
             yield return new WaitForSecondsRealtime(ReloadSeconds);
-            if (interstitial is null || !interstitial.IsLoaded())
+            if (!IsReadyPageAds() && !PageAdStillLoading)
             {
                 // Each new page ad forwards its notifications like the first one.
                 RequestInterstitial();

@@ -68,10 +68,13 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
             }
             if (open && level < last) open = MoveOn(world, player);
         }
+        // The game ends first: its last save is tried once more, and the summary says if even that failed.
+        if (world is not null) End(world);
         stdout.WriteLine(LevelResult.Summary(results));
         stdout.WriteLine(LevelResult.FireSummary(results));
-        if (world is not null) End(world);
-        return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
+        bool stored = world is null || !world.Settings.SaveFailing;
+        if (!stored) stdout.WriteLine($"the last progress could not be stored in {Path.GetDirectoryName(world!.Settings.FilePath)}");
+        return stored && results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
     }
 
     /// <summary>Plays a recorded run back to its last frame and reports it as the recording run did.</summary>
@@ -118,8 +121,8 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     /// <summary>The player clicks on from the run's last window (next level, or restart) as a person would.</summary>
     private bool MoveOn(World world, AutoPlayer player)
     {
-        var ui = GameMain.Instance.m_ui;
-        bool OnLastWindow() => ui.m_wndGameOver.IsVisible || ui.m_wndGameWin.IsVisible;
+        var onTop = GameMain.Instance.m_ui.OnTop;
+        bool OnLastWindow() => onTop.Shows(TopScreen.GameOver) || onTop.Shows(TopScreen.LevelComplete);
         if (!OnLastWindow()) return true;
         return !loop.Run(world, MaxScreenFrames, _ => player.Act(world), _ => OnLastWindow(), final: false).EndsGame;
     }

@@ -10,7 +10,8 @@ namespace Ringfall;
 /// first by adding to the sector's mask the walls that close the most of them, one at a time; when
 /// that is not enough, by masking the sector's first three rings as well; and at last by making it a
 /// gate, a block of neighbouring walls wider than the 120° a line moves between two of its rings,
-/// which every line meets within those three rings. Rings keep at least two openings. No draws.
+/// which every line meets within those three rings. Every ring it marks anew has at least two openings
+/// (a mask drawn with one, as the lower half of a tower may be, gets a second first). No draws.
 /// </summary>
 public sealed class LineCloser
 {
@@ -63,6 +64,8 @@ public sealed class LineCloser
         var open = Open(sector, runEnd, reach, due);
         if (open.IsEmpty) return;
         sector.Changed = true;
+        // The sector's rings are marked anew: a mask drawn with a single opening gets its second first.
+        KeepTwoOpenings(sector, runEnd, reach, due, ref open);
         if (Grow(sector, runEnd, reach, due, ref open)) return;
         for (int i = 0; i < Math.Min(GateRings, sector.Count); i++) sector.Masked[i] = true;
         open = Open(sector, runEnd, reach, due);
@@ -71,6 +74,30 @@ public sealed class LineCloser
         open = Open(sector, runEnd, reach, due);
         // A note for whoever tunes the level plan, not for players: printed only with RINGFALL_VERBOSE=1.
         if (!open.IsEmpty) Log.DebugWarning($"held lines left open below ring {sector.Start}: {open.Measure:F1}°");
+    }
+
+    /// <summary>
+    /// Opens walls of a mask with fewer than two openings, each the one whose loss leaves the fewest
+    /// degrees of lines open (a lost wall only opens lines: the walls added after it close them).
+    /// </summary>
+    private void KeepTwoOpenings(TowerSection sector, int runEnd, int reach, LineDeadlines due, ref ArcSet open)
+    {
+        var mask = sector.Mask;
+        while (sector.Openings < MinOpenings)
+        {
+            int best = -1;
+            ArcSet? bestOpen = null;
+            for (int q = 0; q < _parts; q++)
+            {
+                if (mask[q] == 0) continue;
+                mask[q] = 0;
+                var left = Open(sector, runEnd, reach, due);
+                mask[q] = 1;
+                if (bestOpen is null || left.Measure < bestOpen.Measure - 1e-9) (best, bestOpen) = (q, left);
+            }
+            mask[best] = 0;
+            open = bestOpen!;
+        }
     }
 
     /// <summary>Adds walls one at a time, each the one that leaves the fewest degrees of lines open; false when none helps.</summary>

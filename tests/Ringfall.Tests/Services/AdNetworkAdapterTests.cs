@@ -141,6 +141,51 @@ public class AdNetworkAdapterTests
         Assert.Equal(0f, a.World.Clock.TimeScale);
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    [InlineData(10f)]
+    public void A_page_ad_that_takes_longer_to_load_than_the_poll_is_ready_once_its_load_time_has_passed(float loadDelay)
+    {
+        using var a = new Adapter(loadDelay: loadDelay);
+        a.Step();
+        var asked = a.Ads.interstitial;
+        float SecondsUntilReady()
+        {
+            int frames = 0;
+            for (; !a.Ads.IsReadyPageAds() && frames < 60 * 30; frames++) a.Step();
+            return frames / 60f;
+        }
+
+        Assert.InRange(SecondsUntilReady(), loadDelay - 1 / 60f, loadDelay + 1 / 60f);
+        Assert.Same(asked, a.Ads.interstitial);
+        Assert.True(a.Ads.IsReadyRewardedAds());
+
+        // Once shown, the next poll asks for a new one, which is ready its load time later.
+        a.Ads.ShowPageAds();
+        Assert.InRange(SecondsUntilReady(), loadDelay, loadDelay + 1f + 1 / 60f);
+        Assert.Equal(2, a.Heard.Count(h => h == "InterstitialEventLoaded"));
+    }
+
+    [Fact]
+    public void A_slow_page_ad_that_fails_or_is_destroyed_while_loading_is_asked_for_again_at_the_next_poll()
+    {
+        using var a = new Adapter(loadDelay: 2.5f, fill: 0);
+        a.Step(60 * 9);
+        // Failures at 2.5, 5.5 and 8.5 s: each poll after a failure asks again, none before.
+        Assert.Equal(3, a.Heard.Count(h => h.StartsWith("InterstitialEventFailedToLoad", StringComparison.Ordinal)));
+
+        AdNetwork.FillRate = 1;
+        a.Step(60);
+        var loading = a.Ads.interstitial;
+        a.Ads.DestroyInterstitial();
+        a.Step(60);
+        Assert.NotSame(loading, a.Ads.interstitial);
+        a.Step(150);
+        Assert.True(a.Ads.IsReadyPageAds());
+    }
+
     [Fact]
     public void Every_network_notification_but_the_videos_completion_is_passed_on_under_its_own_event()
     {

@@ -45,6 +45,48 @@ public class HeldLineTests
         Assert.True(failures.Count == 0, $"seed {seed}: {failures.Count} windows open, first: " + string.Join("; ", failures.Take(5)));
     }
 
+    [Fact]
+    public void A_ring_the_closer_marks_anew_keeps_at_least_two_openings()
+    {
+        // The closer draws nothing, so the same seed builds the same tower with the lines as drawn:
+        // every ring whose walls differ from that tower's was marked anew. Level 13 seed 6 once
+        // left rings 59-61 with a single opening.
+        using var s = new GameSession();
+        s.Step();
+        int holdRings = s.Road.m_heldLineRings;
+        var failures = new List<string>();
+        int remarked = 0;
+        for (int level = 2; level <= 120; level += level < 40 ? 1 : 5)
+            for (int seed = 1; seed <= 8; seed++)
+            {
+                s.Road.m_heldLineRings = 0;
+                var drawn = Walls(s, level, seed);
+                s.Road.m_heldLineRings = holdRings;
+                var closed = Walls(s, level, seed);
+                for (int k = 0; k < closed.Count; k++)
+                {
+                    if (closed[k].SequenceEqual(drawn[k])) continue;
+                    remarked++;
+                    int openings = closed[k].Count(wall => !wall);
+                    if (openings < 2) failures.Add($"level {level} seed {seed} ring {k}: {openings} opening");
+                }
+            }
+        Assert.True(remarked > 100, $"only {remarked} rings marked anew: the sweep misses the closer");
+        Assert.True(failures.Count == 0, $"{failures.Count} rings marked anew with one opening, first: " + string.Join("; ", failures.Take(5)));
+    }
+
+    /// <summary>Builds a level's tower with a seed and reads its rings' walls, top ring first.</summary>
+    private static List<bool[]> Walls(GameSession s, int level, int seed)
+    {
+        var skin = ShapeMan.Instance.GetShape(level);
+        GameRandom.InitState(seed);
+        s.Road.Build(level, skin, skin.obj);
+        s.Step(); // the old tower leaves at the end of the frame
+        return s.Road.m_objCore.transform.Children
+            .Where(c => !c.gameObject.IsDestroyed).Select(c => c.GetComponent<Figure>()).OfType<Figure>()
+            .Select(f => f.Parts.Select(p => p.IsWall).ToArray()).ToList();
+    }
+
     /// <summary>
     /// The lines a ring stops for sure, as angles of the ball on the core at the hold's first ring:
     /// the ball's centre at least the margin inside the arc of a wall, or of neighbouring walls with the seam between them.
