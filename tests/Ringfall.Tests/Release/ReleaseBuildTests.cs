@@ -94,18 +94,9 @@ public class ReleaseBuildTests(ITestOutputHelper output)
 
         LinuxInstall.Check(linux, version, temp, output);
 
-        var icon = PngImage.Decode(TextureImagePng(128));
-        string window = WindowRun(game, icon, temp);
+        string window = WindowRun(game, GameIcon.Paint(), temp);
         output.WriteLine($"figures ({(Full ? "full" : "short")} form): {string.Join(", ", rids)} built and packed in {building:0} s with .NET {runtime}; " +
                          $"the whole test {clock.Elapsed.TotalSeconds:0} s; window: {window}");
-    }
-
-    /// <summary>The game's icon painted at <paramref name="size"/>, as PNG bytes.</summary>
-    private static byte[] TextureImagePng(int size)
-    {
-        using var temp = new TempDir();
-        Assert.True(Engine.Raylib.TextureImage.SavePng(GameIcon.Paint(size), temp["icon.png"]));
-        return File.ReadAllBytes(temp["icon.png"]);
     }
 
     /// <summary>The game's licence, and the notices with the runtime pack's own and those of Raylib-cs and Raylib.</summary>
@@ -124,7 +115,7 @@ public class ReleaseBuildTests(ITestOutputHelper output)
     /// The published game in a window on the test run's display: it must find Raylib's library beside it,
     /// draw its frames, and show the archive's icon (read back from the window with xprop).
     /// </summary>
-    private static string WindowRun(string game, PngImage icon, TempDir temp)
+    private static string WindowRun(string game, Engine.Texture icon, TempDir temp)
     {
         if (GameProcess.WhyNoWindow() is { } why) return $"not run: {why}";
         if (GameProcess.FindOnPath("xprop") is null) return "not run: no xprop (apt-get install x11-utils)";
@@ -143,11 +134,11 @@ public class ReleaseBuildTests(ITestOutputHelper output)
 
         // "_NET_WM_ICON = 128, 128, ARGB, ARGB, ..."
         var numbers = File.ReadAllText(iconText).Split('=', 2)[1].Split(',').Select(n => uint.Parse(n.Trim())).ToArray();
-        Assert.Equal(((uint)icon.Width, (uint)icon.Height), (numbers[0], numbers[1]));
-        var expected = new uint[icon.Width * icon.Height];
+        Assert.Equal(((uint)icon.width, (uint)icon.height), (numbers[0], numbers[1]));
+        var expected = new uint[icon.width * icon.height];
         for (int i = 0; i < expected.Length; i++)
         {
-            var p = icon.Rgba.AsSpan(i * 4, 4);
+            var p = icon.pixels.AsSpan(i * 4, 4);
             expected[i] = (uint)p[3] << 24 | (uint)p[0] << 16 | (uint)p[1] << 8 | p[2];
         }
         Assert.Equal(expected, numbers[2..]);
