@@ -47,6 +47,7 @@ public static class WindowLayouts
         restart = UiFactory.Button(root.transform, "Restart", "RESTART", new Vector2(540, 1380), new Vector2(560, 170), Accent, 80f);
         restart.gameObject.AddComponent<MainButton>();
         resume = UiFactory.Button(root.transform, "Continue", "CONTINUE", new Vector2(540, 1380), new Vector2(560, 170), Calm, 80f);
+        resume.gameObject.AddComponent<MainButton>();
         noThanks = UiFactory.Button(root.transform, "No thanks", "NO THANKS", new Vector2(540, 1590), new Vector2(420, 110),
             new Color(0f, 0f, 0f, 0.3f), 52f);
         window.m_restart = restart.gameObject;

@@ -212,6 +212,36 @@ public class ReplayTests
     }
 
     [Fact]
+    public void A_person_s_game_paused_mid_hold_and_gone_on_with_a_press_replays_to_its_line()
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        var printed = new StringWriter();
+        var options = new HostOptions { Headless = true, DataDir = temp["a"], Level = 3, Seed = 4, Record = path, Frames = 1500 };
+        var hand = PersonsHand(acceptsConsent: true);
+        var pausedAt = new List<int>();
+        // Esc in the hold pressed at frame 105 (its release at 130 then reaches nothing); the press at 150 goes on;
+        // P in the hold pressed at 195, and P again goes on before that hold's release at 220.
+        var host = new PersonAtScreenHost((input, frame) =>
+        {
+            if (GameMain.Instance.m_ui.OnTop.Paused) pausedAt.Add(frame);
+            hand(input, frame);
+            if (frame is 115 or 205 or 215) input.KeyDown(frame == 115 ? Key.Escape : Key.P);
+            if (frame is 117 or 207 or 217) input.KeyUp(frame == 117 ? Key.Escape : Key.P);
+        });
+
+        Assert.Equal(0, PersonsGame.Run(new FrameLoop(host), options, printed, printed));
+
+        Assert.Equal(Enumerable.Range(116, 35).Concat(Enumerable.Range(206, 10)), pausedAt);
+        string line = printed.ToString();
+        Assert.Matches(new Regex(@"^level 3: (crashed at ring ([3-9]|\d\d)|completed in)"), line);
+        var file = ReplayFile.Load(path);
+        Assert.Contains(file.Events, e => e is { Kind: ReplayEventKind.KeyDown, Key: Key.Escape });
+        Assert.Contains(file.Events, e => e is { Kind: ReplayEventKind.KeyDown, Key: Key.P });
+        Assert.StartsWith(line, Session(temp["b"], s => s.Replay(file)).output);
+    }
+
+    [Fact]
     public void A_recorded_first_start_whose_consent_is_refused_records_nothing()
     {
         using var temp = new TempDir();
