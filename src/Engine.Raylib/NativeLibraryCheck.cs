@@ -8,6 +8,8 @@ namespace Engine.Raylib;
 /// Loads Raylib's native library before the window's first call into it, so that a system too old
 /// for it, or a library gone from beside the game, is told in one line instead of ending the game
 /// with an unhandled exception at the first call (on the fonts' worker threads, among others).
+/// On Linux it also looks for the OpenGL library the window's GLX context is made with, which
+/// Raylib's GLFW opens only when the window opens and reports in words that name no library.
 /// </summary>
 public static partial class NativeLibraryCheck
 {
@@ -28,7 +30,7 @@ public static partial class NativeLibraryCheck
         try
         {
             NativeLibrary.Load("raylib", typeof(RL).Assembly, null);
-            return null;
+            return OperatingSystem.IsLinux() ? MissingOpenGl() : null;
         }
         catch (DllNotFoundException e)
         {
@@ -58,6 +60,19 @@ public static partial class NativeLibraryCheck
             return $"needs the system library {dependency}, which is missing (Raylib's library asks for it)";
         string name = OperatingSystem.IsWindows() ? "raylib.dll" : OperatingSystem.IsMacOS() ? "libraylib.dylib" : "libraylib.so";
         return $"Raylib's library ({name}) is missing beside the game";
+    }
+
+    /// <summary>
+    /// Null when the OpenGL library loads: GLFW's GLX side takes the first of libglvnd's
+    /// libGLX.so.0, libGL.so.1 and libGL.so that loads (the handle stays open for it).
+    /// </summary>
+    private static string? MissingOpenGl()
+    {
+        foreach (var name in new[] { "libGLX.so.0", "libGL.so.1", "libGL.so" })
+        {
+            if (NativeLibrary.TryLoad(name, out _)) return null;
+        }
+        return "needs the system library libGL.so.1 (OpenGL), which is missing (the window's OpenGL context is made with it)";
     }
 
     private static string FirstLine(string text) => text.Split('\n', 2)[0].Trim();
