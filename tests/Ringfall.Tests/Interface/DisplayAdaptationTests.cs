@@ -161,6 +161,6 @@ public class LandscapeTapPanelTests
 
         s.Presses.Up(point);
         s.Step();
-        Assert.False(s.Mover.isMoved);
+        Assert.False(s.Mover.IsPressed);
     }
 }
