@@ -159,6 +159,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Combined meshes built since the window opened (a ring shown, broken or marked anew builds its own again).</summary>
     public int BatchBuilds => _scene.BatchBuilds;
 
+    /// <summary>Meshes on the graphics card now, the window's own batches included.</summary>
+    internal int UploadedMeshes => _gpu.MeshCount;
+
     /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off and on.</summary>
     public bool VSync
     {
@@ -222,13 +225,17 @@ public sealed class GameWindow : IDisposable
         // Esc on the main menu of a fullscreen window leaves fullscreen before it may quit.
         _input.EscapeLeavesFullscreen = () => IsFullscreen && world.Ui.BackLeavesGame;
         // One audio device for the window's life, tried once: the built-in player and the replays
-        // start a game a level, and each new game's sounds take the place of the last one's.
+        // start a game a level, and each new game's sounds and meshes take the place of the last one's.
         if (!_audioTried)
         {
             _audioTried = true;
             _audio = RaylibAudio.TryOpen(_traceLevel);
         }
-        else if (previous is not null && !ReferenceEquals(previous, world)) _audio?.ReleaseSounds();
+        if (previous is not null && !ReferenceEquals(previous, world))
+        {
+            _audio?.ReleaseSounds();
+            _gpu.ReleaseAll();
+        }
         if (_audio is not null) world.Audio = _audio;
     }
 
