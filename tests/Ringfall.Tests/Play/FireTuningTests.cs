@@ -23,21 +23,31 @@ public class FireTuningTests
         Assert.InRange(s.Game.FiguresBroken - lit, 28, 32);
     }
 
-    [Fact]
-    public void Breaking_three_rings_a_second_or_slower_never_lights_fire()
+    [Theory]
+    // One ring a press, slower than one and a half a second: the drain wins, however long it goes on.
+    [InlineData(1, 40, 60, false)]
+    // A person's chains: four rings a hold, and a second of waiting for the next line between holds.
+    [InlineData(4, 60, 60, true)]
+    public void Chains_light_fire_and_one_ring_at_a_time_slowly_never_does(int ringsAHold, int waitFrames, int rings, bool lights)
     {
         using var s = new GameSession();
         s.Step();
-        s.UseOpenTower(60);
+        s.UseOpenTower(rings + 10);
         s.StartPlaying();
         s.Step(10);
-        for (int ring = 1; ring <= 40; ring++)
+        bool lit = false;
+        while (s.Game.FiguresBroken < rings && !lit)
         {
+            int target = s.Game.FiguresBroken + ringsAHold;
             s.Press();
-            s.StepUntil(() => s.Game.FiguresBroken >= ring, 60, $"ring {ring}");
+            s.StepUntil(() => s.Game.FiguresBroken >= target, 60, $"ring {target}");
             s.Release();
-            s.Step(20); // one ring every third of a second, presses included
-            Assert.False(s.Game.FireMeter.IsFire(), $"fire lit at ring {ring}");
+            for (int i = 0; i < waitFrames && !lit; i++)
+            {
+                s.Step();
+                lit = s.Game.FireMeter.IsFire();
+            }
         }
+        Assert.Equal(lights, lit);
     }
 }
