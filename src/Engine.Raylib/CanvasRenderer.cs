@@ -33,7 +33,8 @@ internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
             float alpha = rect.GetGroupAlpha();
             if (alpha <= 0.002f) continue;
             var box = fit.ToWindow(rect.GetCanvasRect());
-            if (image is { isActiveAndEnabled: true }) DrawImage(image, box, fit.Scale, alpha);
+            if (image is { isActiveAndEnabled: true })
+                DrawImage(image, image.coversWindow ? new Engine.Rect(0f, 0f, windowWidth, windowHeight) : box, fit.Scale, alpha);
             if (label is { isActiveAndEnabled: true }) text.Draw(label, box, fit.Scale, alpha);
         }
         if (ui.FocusedButton is { } focused) DrawFocusRing(focused, hostCanvas, windowWidth, windowHeight);

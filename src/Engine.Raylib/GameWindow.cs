@@ -127,8 +127,18 @@ public sealed class GameWindow : IDisposable
     /// <summary>The share of the window's width the 3D view was last drawn at (1: full resolution).</summary>
     public float ViewScale { get; private set; } = 1f;
 
-    /// <summary>Opaque meshes the last frame drew, and those it left out as wholly outside the view.</summary>
+    /// <summary>Opaque mesh draws of the last frame (a batch of combined pieces counting once), and meshes it left out as wholly outside the view.</summary>
     public (int drawn, int leftOut) MeshesInLastFrame => (_scene.DrawnMeshes, _scene.CulledMeshes);
+
+    /// <summary>Pieces that hold still under one parent (a ring's segments) are drawn as one mesh; off, every mesh is drawn alone, as a reference for the look.</summary>
+    public bool BatchMeshes
+    {
+        get => _scene.Batching;
+        set => _scene.Batching = value;
+    }
+
+    /// <summary>Combined meshes built since the window opened (a ring shown, broken or marked anew builds its own again).</summary>
+    public int BatchBuilds => _scene.BatchBuilds;
 
     /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off and on.</summary>
     public bool VSync

@@ -30,6 +30,14 @@ internal sealed class GpuResources : IDisposable
         return gpu;
     }
 
+    /// <summary>Frees the upload of a mesh the window itself made and no longer draws (a batch whose pieces left it).</summary>
+    public void Release(Engine.Mesh mesh)
+    {
+        if (mesh._gpu is not GpuMesh known) return;
+        known.Unload();
+        mesh._gpu = null;
+    }
+
     public Texture2D Texture(Engine.Texture texture)
     {
         if (texture._gpu is GpuTexture known) return known.Texture;

@@ -21,9 +21,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
     private const float DefaultAmbient = 0.45f;
 
+    private readonly MeshBatches _batches;
+
     public SceneRenderer(GpuResources gpu)
     {
         _gpu = gpu;
+        _batches = new MeshBatches(gpu.Release);
         _material = RL.LoadMaterialDefault();
         _white = _material.Maps[0].Texture;
         _material.Shader = _shader.Shader;
@@ -32,14 +35,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // The opaque meshes of a frame, nearest first; kept between frames so drawing allocates nothing.
     private float[] _depths = new float[512];
     private int[] _order = new int[512];
-    private MeshRenderer[] _visible = new MeshRenderer[512];
+    private BatchLook[] _looks = new BatchLook[512];
     private Matrix4x4[] _worlds = new Matrix4x4[512];
     private GpuMesh[] _gpuMeshes = new GpuMesh[512];
     private int _visibleCount;
 
-    /// <summary>Opaque meshes drawn in the last frame, and those left out as wholly outside the view.</summary>
+    /// <summary>Opaque meshes drawn in the last frame (a batch counting once), and those left out as wholly outside the view.</summary>
     public int DrawnMeshes => _visibleCount;
     public int CulledMeshes { get; private set; }
+
+    /// <summary>Pieces that hold still under one parent are drawn combined (off: every mesh alone, as a reference).</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Batches built since the window opened.</summary>
+    public int BatchBuilds => _batches.Builds;
 
     /// <summary>Draws the scene into the current target, whose width over height is <paramref name="aspect"/>.</summary>
     public void Draw(Scene3D scene, float aspect)
@@ -104,31 +113,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void CollectVisible(IReadOnlyList<Renderer> renderers, ViewVolume volume)
     {
-        int n = 0, culled = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        _visibleCount = 0;
+        CulledMeshes = 0;
+        _batches.Sort(renderers, Batching);
+        var alone = _batches.Alone;
+        for (int i = 0; i < alone.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer { mesh: { } mesh } renderer) continue;
-            var gpu = _gpu.Mesh(mesh);
-            if (gpu is null) continue;
-            var world = renderer.transform.localToWorldMatrix;
-            var centre = Vector3.Transform(gpu.Centre, world);
-            float radius = gpu.Radius * LargestScale(world);
-            if (!volume.Sees(centre, radius))
-            {
-                culled++;
-                continue;
-            }
-            if (n == _visible.Length) Grow();
-            _visible[n] = renderer;
-            _worlds[n] = world;
-            _gpuMeshes[n] = gpu;
-            _depths[n] = volume.Depth(centre);
-            _order[n] = n;
-            n++;
+            var renderer = alone[i];
+            Collect(renderer.mesh!, renderer.transform.localToWorldMatrix, BatchLook.Of(renderer.sharedMaterial), volume);
         }
-        Array.Sort(_depths, _order, 0, n);
-        _visibleCount = n;
-        CulledMeshes = culled;
+        var batches = _batches.Drawn;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            Collect(batch.Mesh, batch.Parent.localToWorldMatrix, batch.Look, volume);
+        }
+        Array.Sort(_depths, _order, 0, _visibleCount);
+    }
+
+    private void Collect(Engine.Mesh mesh, in Matrix4x4 world, BatchLook look, ViewVolume volume)
+    {
+        var gpu = _gpu.Mesh(mesh);
+        if (gpu is null) return;
+        var centre = Vector3.Transform(gpu.Centre, world);
+        float radius = gpu.Radius * LargestScale(world);
+        if (!volume.Sees(centre, radius))
+        {
+            CulledMeshes++;
+            return;
+        }
+        int n = _visibleCount;
+        if (n == _looks.Length) Grow();
+        _looks[n] = look;
+        _worlds[n] = world;
+        _gpuMeshes[n] = gpu;
+        _depths[n] = volume.Depth(centre);
+        _order[n] = n;
+        _visibleCount = n + 1;
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
@@ -137,8 +158,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void Grow()
     {
-        int size = _visible.Length * 2;
-        Array.Resize(ref _visible, size);
+        int size = _looks.Length * 2;
+        Array.Resize(ref _looks, size);
         Array.Resize(ref _worlds, size);
         Array.Resize(ref _gpuMeshes, size);
         Array.Resize(ref _depths, size);
@@ -147,9 +168,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(int index)
     {
-        var material = _visible[index].sharedMaterial;
-        _shader.SetLit(material?.lit ?? true);
-        SetSurface(material?.color ?? Color.white, material?.mainTexture);
+        var look = _looks[index];
+        _shader.SetLit(look.Lit);
+        SetSurface(look.Color, look.Texture);
         RL.DrawMesh(_gpuMeshes[index].Mesh, _material, Matrix4x4.Transpose(_worlds[index]));
     }
 

@@ -40,6 +40,12 @@ public static class Program
         // With the player or a replay, standard output carries their report alone; the game's own lines go to standard error.
         bool reporting = options.Autoplay || options.Replay is not null;
         using var log = new LogPrinter(reporting ? stderr : stdout, stderr, LogPrinter.Verbose);
+        // A file or folder that cannot be written is said before anything is played, not after the run.
+        if (OutputPaths.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"ringfall: {refusal}");
+            return ExitUsage;
+        }
         if (options.DescribeLevel is int level) return Describe(level, options.Seed ?? 0, stdout);
         if (options.ExportSounds is { } soundFolder) return SoundExport.Run(soundFolder, stdout, stderr) ? ExitOk : ExitFailed;
         ReplayFile? replay = null;
@@ -54,6 +60,11 @@ public static class Program
         }
         // One seed for the whole start, so a recording can name it.
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };
+        // The players and the replays leave the player's progress alone; the folder goes after the host lets it go.
+        var (playing, scratch) = ScratchDataFolder.For(options, stderr);
+        using var scratchFolder = scratch;
+        if (playing is null) return ExitUsage;
+        options = playing;
         using var signals = ExitSignals.SaveOnExit();
         using var host = HostStart.Open(options, stderr);
         if (host is null) return ExitUsage;
@@ -76,7 +87,12 @@ public static class Program
     private static int Run(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
     {
         if (replay is null && !options.Autoplay) return PersonsGame.Run(loop, options, stdout, stderr);
-        var session = new AutoplaySession(loop, options, stdout, stderr) { RecordPath = options.Record, Timing = options.Timing };
+        var session = new AutoplaySession(loop, options, stdout, stderr)
+        {
+            RecordPath = options.Record,
+            Timing = options.Timing,
+            Human = options.Human ? (options.Reaction ?? HumanPlayer.DefaultReaction, options.Spread ?? HumanPlayer.DefaultSpread) : null,
+        };
         if (replay is not null) return session.Replay(replay);
         var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
         return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);
@@ -86,7 +102,6 @@ public static class Program
     private static int StartLevel(HostOptions options)
     {
         if (options.Level is int level) return level;
-        using var world = new World { Settings = new SettingsStore(GameApp.DataFolder(options)) };
-        return PlayerData.Instance.GetLevel();
+        return PlayerData.StoredLevelIn(GameApp.DataFolder(options));
     }
 }

@@ -98,6 +98,18 @@ public sealed class GameSession : IDisposable
         Step();
     }
 
+    /// <summary>From the menu, a run on a short open tower of the current level held down to the platform; the level-complete card is up.</summary>
+    public void FinishShortTower()
+    {
+        Step();
+        UseOpenTower(4);
+        StartPlaying();
+        Press();
+        StepUntil(() => Game.Finished, 120, "the finish");
+        Release();
+        Step(30);
+    }
+
     /// <summary>Replaces the level's tower by one built from <paramref name="settings"/> and restarts the run on it.</summary>
     public void UseTower(RoadSettings settings)
     {

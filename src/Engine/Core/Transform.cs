@@ -24,6 +24,13 @@ public sealed class Transform : Component
     internal static long s_heightClock;
     internal long _heightStamp;
 
+    /// <summary>
+    /// Counts the changes of this transform's own place: its local values (when they differ) and its
+    /// parent. The window keeps the meshes of pieces that hold still under one parent combined, and
+    /// tells from this count that a piece moved, left or was turned.
+    /// </summary>
+    internal int _localChanges;
+
     public Transform? parent => _parent;
 
     public int childCount => _children.Count;
@@ -48,6 +55,7 @@ public sealed class Transform : Component
         set
         {
             bool heights = value.Y != _localPosition.Y || !ParentsUpright();
+            if (value != _localPosition) _localChanges++;
             _localPosition = value;
             if (heights) StampHeights();
             MarkDirty();
@@ -60,6 +68,7 @@ public sealed class Transform : Component
         set
         {
             bool heights = !IsUpright(value) || !IsUpright(_localRotation) || !ParentsUpright();
+            if (value != _localRotation) _localChanges++;
             _localRotation = value;
             if (heights) StampHeights();
             MarkDirty();
@@ -72,6 +81,7 @@ public sealed class Transform : Component
         set
         {
             bool heights = value.Y != _localScale.Y || !IsUpright(_localRotation) || !ParentsUpright();
+            if (value != _localScale) _localChanges++;
             _localScale = value;
             if (heights) StampHeights();
             MarkDirty();
@@ -152,6 +162,7 @@ public sealed class Transform : Component
         else if (go._inScene) go._world?.RemoveRoot(go);
 
         _parent = newParent;
+        _localChanges++;
         if (newParent is not null) newParent._children.Add(this);
         else if (go._inScene) go._world?.AddRoot(go);
 
@@ -179,6 +190,7 @@ public sealed class Transform : Component
         _localPosition = position;
         _localRotation = rotation;
         _localScale = scale;
+        _localChanges++;
         StampHeights();
         MarkDirty();
     }

@@ -10,6 +10,9 @@ public abstract class Renderer : Behaviour
 
     private bool _ownsMaterial;
 
+    /// <summary>Kept by the window's renderer between frames: what it drew this renderer as last time.</summary>
+    internal object? _drawState;
+
     /// <summary>This renderer's own material, copied from the shared one on first use.</summary>
     public Material material
     {

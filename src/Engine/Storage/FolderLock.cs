@@ -16,14 +16,28 @@ public sealed class FolderLock : IDisposable
     /// process holds it, and null without it when the folder cannot hold a lock file (it cannot be
     /// created or written: the game saves nothing there, so there is nothing to keep apart).
     /// </summary>
-    public static FolderLock? TryTake(string folder, string appName, out bool heldElsewhere)
+    public static FolderLock? TryTake(string folder, string appName, out bool heldElsewhere) => TryTake(folder, appName, out heldElsewhere, out _);
+
+    /// <summary>
+    /// As <see cref="TryTake(string, string, out bool)"/>; <paramref name="notAFile"/> names what stands
+    /// at the lock file's place when that is no regular file (a folder, a link, a named pipe): the
+    /// lock cannot be taken, and a game must not play on the folder unlocked.
+    /// </summary>
+    public static FolderLock? TryTake(string folder, string appName, out bool heldElsewhere, out string? notAFile)
     {
         heldElsewhere = false;
+        notAFile = null;
         string path = Path.Combine(folder, FileNameFor(appName));
         try
         {
             Directory.CreateDirectory(folder);
-            if (FileKinds.Of(path, followLinks: false) is not (FileKind.Missing or FileKind.Regular)) return null;
+            var kind = FileKinds.Of(path, followLinks: false);
+            if (kind is FileKind.Unknown) return null;
+            if (kind is not (FileKind.Missing or FileKind.Regular))
+            {
+                notAFile = FileKinds.Describe(kind);
+                return null;
+            }
             // FileShare.None is an exclusive flock on Unix and a sharing lock on Windows.
             return new FolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None, bufferSize: 0));
         }

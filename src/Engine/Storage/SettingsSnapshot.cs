@@ -25,6 +25,8 @@ internal sealed class SettingsSnapshot
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    private static readonly JsonWriterOptions s_compactOptions = s_writerOptions with { Indented = false };
+
     // Room for more keys than the game keeps, so that neither of the writer's two snapshots
     // has to grow in play.
     private const int FirstCapacity = 64;
@@ -32,7 +34,7 @@ internal sealed class SettingsSnapshot
     private string[] _keys = new string[FirstCapacity];
     private SettingsValue[] _values = new SettingsValue[FirstCapacity];
     private int _count;
-    private Utf8JsonWriter? _writer;
+    private Utf8JsonWriter? _writer, _compactWriter;
 
     /// <summary>Takes the store's values as they are now.</summary>
     public void CopyFrom(Dictionary<string, SettingsValue> values)
@@ -61,16 +63,18 @@ internal sealed class SettingsSnapshot
     }
 
     /// <summary>
-    /// The file's content, indented, keys in ordinal order, ending in a new line. Floats are written
+    /// The file's content, indented (or on one line when <paramref name="compact"/>: a file near the
+    /// size the store reads back), keys in ordinal order, ending in a new line. Floats are written
     /// in their shortest exact form; NaN and the infinities as the strings "NaN", "Infinity" and "-Infinity".
     /// </summary>
-    public void WriteJson(ArrayBufferWriter<byte> buffer)
+    public void WriteJson(ArrayBufferWriter<byte> buffer, bool compact = false)
     {
         Array.Sort(_keys, _values, 0, _count, StringComparer.Ordinal);
 
-        if (_writer is null) _writer = new Utf8JsonWriter(buffer, s_writerOptions);
-        else _writer.Reset(buffer);
-        var w = _writer;
+        ref var writer = ref compact ? ref _compactWriter : ref _writer;
+        if (writer is null) writer = new Utf8JsonWriter(buffer, compact ? s_compactOptions : s_writerOptions);
+        else writer.Reset(buffer);
+        var w = writer;
 
         w.WriteStartObject();
         w.WriteNumber(s_version, SettingsStore.FormatVersion);

@@ -28,11 +28,19 @@ namespace Engine;
 /// file is written within a write's time, and <see cref="Flush"/>, <see cref="Save"/> and
 /// <see cref="Dispose"/> wait until it is on disk. A settings.json that is a symbolic link is
 /// written through to its target, with the temporary file and the backup beside the target.</para>
-/// <para>A settings.json that cannot be read in full (not JSON, another shape, a value of the
-/// wrong kind or out of range, a folder, device or pipe in its place) is set aside as a whole, renamed to
-/// settings.json.damaged-&lt;UTC time&gt;, and the store starts from settings.json.bak when that
-/// reads, else empty. Single bad entries are not salvaged: a file we did not write ourselves is
-/// not trusted in part.</para>
+/// <para>A settings.json that cannot be read at all (not JSON, another shape or version, too large,
+/// a folder, device or pipe in its place) is set aside, renamed to settings.json.damaged-&lt;UTC
+/// time&gt;, and the store starts from settings.json.bak when that reads, else empty. One whose
+/// shape reads but not every entry (a value of the wrong kind, out of range or not a number, a
+/// key twice, "values" twice, a member of its own at the top level) is set aside the same way,
+/// untouched, and every entry that reads is kept: each problem is named in one warning, an
+/// entry dropped is taken from the backup when that holds it, and what was kept is saved at once.
+/// A number stored as an int is read whatever its form (42.0) when it is whole and in range. A
+/// backup that is damaged, in part or whole, or cannot be read is set aside like settings.json, so
+/// that no save replaces it.</para>
+/// <para>No file larger than a start reads back (16 MiB) is ever written: a file near that size is
+/// written on one line instead of indented, and a save that would still be larger fails like a
+/// full disk, keeping the last file.</para>
 /// <para>Anything but a regular file at settings.json.tmp or settings.json.bak is set aside the same
 /// way. A settings.json the game may not read is left in place with one warning, and nothing is
 /// saved over it.</para>
@@ -46,7 +54,8 @@ public sealed class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
     internal const int FormatVersion = 1;
-    private const int MaxFileBytes = 16 * 1024 * 1024;
+    /// <summary>The largest settings file read back: anything larger is no file of ours.</summary>
+    internal const int MaxFileBytes = 16 * 1024 * 1024;
 
     private readonly Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
     private readonly string? _folder;
@@ -55,6 +64,8 @@ public sealed class SettingsStore : IDisposable
     private readonly string? _tempPath;
     private readonly SettingsWriter? _fileWriter;
     private readonly Func<DateTime> _utcNow;
+    private readonly int _maxFileBytes = MaxFileBytes;
+    private bool _salvaged;   // loaded in part from a file set aside: saved at once, so the folder holds what is played
 
     /// <summary>Full path of settings.json, or null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -76,9 +87,10 @@ public sealed class SettingsStore : IDisposable
     /// <summary>Opens the settings kept in <paramref name="folder"/>, or an in-memory store for null.</summary>
     public SettingsStore(string? folder) : this(folder, static () => DateTime.UtcNow) { }
 
-    internal SettingsStore(string? folder, Func<DateTime> utcNow)
+    internal SettingsStore(string? folder, Func<DateTime> utcNow, int maxFileBytes = MaxFileBytes)
     {
         _utcNow = utcNow;
+        _maxFileBytes = maxFileBytes;
         if (folder is null) return;
         if (string.IsNullOrWhiteSpace(folder)) throw new ArgumentException("The settings folder needs a path.", nameof(folder));
 
@@ -96,12 +108,34 @@ public sealed class SettingsStore : IDisposable
         _targetPath = LinkTarget(FilePath) ?? FilePath;
         _backupPath = _targetPath + ".bak";
         _tempPath = _targetPath + ".tmp";
-        _fileWriter = new SettingsWriter(_targetPath, _folder);
+        _fileWriter = new SettingsWriter(_targetPath, _folder, _maxFileBytes);
         CanSave = true;
         if (!SetAsideIfNotAFile(_tempPath) || !SetAsideIfNotAFile(_backupPath)) return;
         TryDelete(_tempPath);   // left by a save that was cut short; settings.json is still whole
         Load();
         if (CanSave) ProbeWriting();
+        if (CanSave && _salvaged) SaveInBackground();
+    }
+
+    private SettingsStore(Func<DateTime> utcNow) => _utcNow = utcNow;
+
+    /// <summary>
+    /// The values kept in <paramref name="folder"/>, only read: nothing there is moved, made or
+    /// written, and nothing is said (a damaged file is left to the store the game opens). What
+    /// settings.json holds, else its backup, in a store kept in memory.
+    /// </summary>
+    public static SettingsStore Peek(string folder)
+    {
+        var store = new SettingsStore(static () => DateTime.UtcNow);
+        try
+        {
+            var path = Path.Combine(Path.GetFullPath(folder), FileName);
+            var read = store.TryRead(path);
+            if (read.Values is null && !read.Unreadable) read = store.TryRead(path + ".bak");
+            if (read.Values is not null) store.Fill(read.Values);
+        }
+        catch (Exception e) when (IsFileSystemError(e)) { }
+        return store;
     }
 
     // --- reading and writing values ------------------------------------------------
@@ -222,71 +256,120 @@ public sealed class SettingsStore : IDisposable
 
     // --- loading --------------------------------------------------------------------
 
+    /// <summary>What one settings file gave: its values (null when there is none or none could be read) and what was wrong with it.</summary>
+    private sealed record FileRead(Dictionary<string, SettingsValue>? Values, string? Reason, bool Unreadable, List<string> Problems, List<string> Dropped)
+    {
+        public static FileRead Missing => new(null, null, false, [], []);
+
+        public static FileRead Damaged(string reason, bool unreadable = false) => new(null, reason, unreadable, [], []);
+
+        /// <summary>Read in full: every entry loaded, nothing reported.</summary>
+        public bool Whole => Values is not null && Problems.Count == 0;
+    }
+
     private void Load()
     {
         var path = FilePath!;
         var backup = _backupPath!;
-        var main = TryRead(_targetPath!, out var reason, out bool unreadable);
-        if (main is not null)
+        var main = TryRead(_targetPath!);
+        if (main.Whole)
         {
-            Fill(main);
+            Fill(main.Values!);
             return;
         }
-        if (unreadable)
+        if (main.Unreadable)
         {
             // Not damage: the file may be fine, only not ours to read. Saving would replace it.
             CanSave = false;
-            Log.Warning($"settings: {path} {reason}; left it in place and starting from defaults; progress will not be kept");
+            Log.Warning($"settings: {path} {main.Reason}; left it in place and starting from defaults; progress will not be kept");
             return;
         }
 
-        bool missing = reason is null;
-        if (missing)
+        if (main.Values is not null)
         {
-            if (!Exists(backup)) return;   // first start
-            var fromBackup = TryRead(backup, out var backupReason, out _);
-            if (fromBackup is not null)
+            // Damaged in part: every entry that reads is kept, the file as it was is kept aside.
+            Fill(main.Values);
+            string fromBackup = FillDroppedFromBackup(main);
+            string problems = string.Join("; ", main.Problems);
+            var aside = TrySetAside(_targetPath!, out var error);
+            if (aside is null)
             {
-                Fill(fromBackup);
-                Log.Warning($"settings: {path} is missing; loaded the backup {Path.GetFileName(backup)}");
+                // Saving now would turn the file into the backup and lose the good one.
+                CanSave = false;
+                Log.Warning($"settings: {path} is damaged in part ({problems}) and could not be set aside ({error}); loaded the {main.Values.Count} values that read{fromBackup}; progress will not be kept");
             }
             else
             {
-                Log.Warning($"settings: {path} is missing and the backup {Path.GetFileName(backup)} is damaged ({backupReason}); starting from defaults");
+                Log.Warning($"settings: {path} is damaged in part ({problems}); moved it to {aside}; loaded the {main.Values.Count} values that read{fromBackup}");
+                _salvaged = true;
             }
             return;
         }
 
-        string? movedTo = null, setAsideError = null;
+        bool missing = main.Reason is null;
+        if (missing)
+        {
+            if (!Exists(backup)) return;   // first start
+            Log.Warning($"settings: {path} is missing; {LoadBackup()}");
+            return;
+        }
+
+        var movedTo = TrySetAside(_targetPath!, out var setAsideError);
+        // Saving now would turn the damaged file into the backup and lose the good one.
+        if (movedTo is null) CanSave = false;
+        string outcome = Exists(backup) ? LoadBackup() : "no backup; starting from defaults";
+        Log.Warning(movedTo is not null
+            ? $"settings: {path} is damaged ({main.Reason}); moved it to {movedTo}; {outcome}"
+            : $"settings: {path} is damaged ({main.Reason}) and could not be set aside ({setAsideError}); {outcome}; progress will not be kept");
+    }
+
+    /// <summary>
+    /// Loads what the backup holds, as a warning's end says it: a backup that is damaged, in part
+    /// or whole, or cannot be read is moved aside like the settings file, so that no save turns it over.
+    /// </summary>
+    private string LoadBackup()
+    {
+        var backup = _backupPath!;
+        var name = Path.GetFileName(backup);
+        var read = TryRead(backup);
+        if (read.Whole)
+        {
+            Fill(read.Values!);
+            return $"loaded the backup {name}";
+        }
+        var aside = TrySetAside(backup, out var error);
+        // A backup left in place would be replaced by the next save, and it may be all there is.
+        if (aside is null) CanSave = false;
+        string where = aside is not null ? $"moved it to {aside}" : $"could not set it aside ({error}); progress will not be kept";
+        if (read.Values is null) return $"the backup {name} is damaged ({read.Reason}); {where}; starting from defaults";
+        Fill(read.Values);
+        if (aside is not null) _salvaged = true;
+        return $"the backup {name} is damaged in part ({string.Join("; ", read.Problems)}); {where}; loaded the {read.Values.Count} values that read";
+    }
+
+    /// <summary>The entries dropped from a file damaged in part, taken from the backup where it holds them; the words that say so.</summary>
+    private string FillDroppedFromBackup(FileRead read)
+    {
+        if (read.Dropped.Count == 0 || !Exists(_backupPath!)) return "";
+        var backup = TryRead(_backupPath!);
+        if (backup.Values is null) return "";
+        var taken = read.Dropped.Where(key => !_values.ContainsKey(key) && backup.Values.ContainsKey(key)).Distinct().ToList();
+        foreach (var key in taken) _values[key] = backup.Values[key];
+        return taken.Count == 0 ? "" : $" and {string.Join(", ", taken.Select(k => $"\"{Clip(k)}\""))} from the backup {Path.GetFileName(_backupPath)}";
+    }
+
+    private string? TrySetAside(string path, out string? error)
+    {
+        error = null;
         try
         {
-            movedTo = SetAside(_targetPath!);
+            return SetAside(path);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            // Saving now would turn the damaged file into the backup and lose the good one.
-            setAsideError = e.Message;
-            CanSave = false;
+            error = e.Message;
+            return null;
         }
-
-        string outcome;
-        string? bakReason = null;
-        bool hasBackup = Exists(backup);
-        var restored = hasBackup ? TryRead(backup, out bakReason, out _) : null;
-        if (restored is not null)
-        {
-            Fill(restored);
-            outcome = $"loaded the backup {Path.GetFileName(backup)}";
-        }
-        else
-        {
-            outcome = hasBackup
-                ? $"the backup {Path.GetFileName(backup)} is damaged too ({bakReason}); starting from defaults"
-                : "no backup; starting from defaults";
-        }
-        Log.Warning(movedTo is not null
-            ? $"settings: {path} is damaged ({reason}); moved it to {movedTo}; {outcome}"
-            : $"settings: {path} is damaged ({reason}) and could not be set aside ({setAsideError}); {outcome}; progress will not be kept");
     }
 
     private void Fill(Dictionary<string, SettingsValue> values)
@@ -304,43 +387,37 @@ public sealed class SettingsStore : IDisposable
     }
 
     /// <summary>
-    /// The values in one settings file; null with a null reason when there is no file,
-    /// null with the reason when it is damaged or cannot be read (<paramref name="unreadable"/>
-    /// when the system refused the reading, not the file its content).
+    /// The values in one settings file. A file that cannot be read as a whole (no file, not JSON,
+    /// another shape or version, too large, not a file) gives none; one whose entries are damaged
+    /// in part gives every entry that reads, and a line for each one dropped or doubtful.
+    /// <see cref="FileRead.Unreadable"/> when the system refused the reading, not the file its content.
     /// </summary>
-    private static Dictionary<string, SettingsValue>? TryRead(string path, out string? reason, out bool unreadable)
+    private FileRead TryRead(string path)
     {
-        reason = null;
-        unreadable = false;
         byte[] bytes;
         try
         {
-            bytes = RegularFile.ReadAll(path, MaxFileBytes);
+            bytes = RegularFile.ReadAll(path, _maxFileBytes);
         }
         catch (FileNotFoundException)
         {
-            return null;
+            return FileRead.Missing;
         }
         catch (NotARegularFileException e)
         {
-            reason = $"{FileKinds.Describe(e.Kind)} is in its place";
-            return null;
+            return FileRead.Damaged($"{FileKinds.Describe(e.Kind)} is in its place");
         }
         catch (FileTooLargeException e)
         {
-            reason = $"more than {e.MaxBytes} bytes is far too large";
-            return null;
+            return FileRead.Damaged($"more than {e.MaxBytes} bytes is far too large");
         }
         catch (UnauthorizedAccessException e)
         {
-            reason = $"cannot be read: {e.Message}";
-            unreadable = true;
-            return null;
+            return FileRead.Damaged($"cannot be read: {e.Message}", unreadable: true);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
-            reason = $"cannot be read: {e.Message}";
-            return null;
+            return FileRead.Damaged($"cannot be read: {e.Message}");
         }
 
         try
@@ -348,33 +425,62 @@ public sealed class SettingsStore : IDisposable
             ReadOnlyMemory<byte> json = bytes;
             if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];   // saved by an editor
             using var doc = JsonDocument.Parse(json);
-            return Parse(doc.RootElement, out reason);
+            return Parse(doc.RootElement);
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
-            reason = $"not valid JSON: {e.Message}";
-            return null;
+            return FileRead.Damaged($"not valid JSON: {e.Message}");
         }
     }
 
-    private static Dictionary<string, SettingsValue>? Parse(JsonElement root, out string? reason)
+    private static FileRead Parse(JsonElement root)
     {
-        reason = null;
-        if (root.ValueKind != JsonValueKind.Object) return Fail("the top level is not an object", out reason);
-        if (!root.TryGetProperty("version", out var version)) return Fail("no version", out reason);
-        if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion)
-            return Fail($"unknown version {version.GetRawText()}", out reason);
-        if (!root.TryGetProperty("values", out var values) || values.ValueKind != JsonValueKind.Object)
-            return Fail("no \"values\" object", out reason);
+        if (root.ValueKind != JsonValueKind.Object) return FileRead.Damaged("the top level is not an object");
+        var problems = new List<string>();
+        var valueObjects = new List<JsonElement>();
+        int versions = 0;
+        foreach (var member in root.EnumerateObject())
+        {
+            switch (member.Name)
+            {
+                case "version":
+                    var version = member.Value;
+                    if (version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v != FormatVersion)
+                        return FileRead.Damaged($"unknown version {Clip(version.GetRawText())}");
+                    versions++;
+                    break;
+                case "values":
+                    if (member.Value.ValueKind != JsonValueKind.Object) return FileRead.Damaged("no \"values\" object");
+                    valueObjects.Add(member.Value);
+                    break;
+                default:
+                    problems.Add($"an unknown member \"{Clip(member.Name)}\" at the top level, left out");
+                    break;
+            }
+        }
+        if (versions == 0) return FileRead.Damaged("no version");
+        if (valueObjects.Count == 0) return FileRead.Damaged("no \"values\" object");
+        if (versions > 1) problems.Add($"\"version\" is given {versions} times");
+        if (valueObjects.Count > 1) problems.Add($"\"values\" is given {valueObjects.Count} times, the entries of each loaded, a later one over an earlier");
 
         var result = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
-        foreach (var item in values.EnumerateObject())
+        var dropped = new List<string>();
+        foreach (var values in valueObjects)
         {
-            var key = item.Name;
-            if (!TryParseEntry(item.Value, out var entry, out var problem)) return Fail($"value \"{key}\" {problem}", out reason);
-            if (!result.TryAdd(key, entry)) return Fail($"value \"{key}\" appears twice", out reason);
+            foreach (var item in values.EnumerateObject())
+            {
+                var key = item.Name;
+                if (!TryParseEntry(item.Value, out var entry, out var problem))
+                {
+                    problems.Add($"value \"{Clip(key)}\" {problem}, dropped it");
+                    dropped.Add(key);
+                    continue;
+                }
+                if (result.ContainsKey(key)) problems.Add($"value \"{Clip(key)}\" appears twice, kept the later one");
+                result[key] = entry;
+            }
         }
-        return result;
+        return new FileRead(result, null, false, problems, dropped);
     }
 
     private static bool TryParseEntry(JsonElement value, out SettingsValue entry, out string problem)
@@ -391,7 +497,7 @@ public sealed class SettingsStore : IDisposable
         switch (typed.Name)
         {
             case "int":
-                if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int i)) { entry = new SettingsValue(SettingsValueKind.Int, i, 0, null); return true; }
+                if (raw.ValueKind == JsonValueKind.Number && TryGetWholeInt(raw, out int i)) { entry = new SettingsValue(SettingsValueKind.Int, i, 0, null); return true; }
                 problem = $"is not a 32-bit int: {Clip(raw.GetRawText())}";
                 return false;
             case "float":
@@ -409,16 +515,22 @@ public sealed class SettingsStore : IDisposable
         }
     }
 
+    /// <summary>An int however the number is written, 42 as well as 42.0 or 4.2e1: only its value counts, and it must be whole and in range.</summary>
+    private static bool TryGetWholeInt(JsonElement raw, out int value)
+    {
+        if (raw.TryGetInt32(out value)) return true;
+        if (raw.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        return false;
+    }
+
     private static bool TryParseNonFinite(string? text, out float value)
     {
         value = text switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0 };
         return text is "NaN" or "Infinity" or "-Infinity";
-    }
-
-    private static Dictionary<string, SettingsValue>? Fail(string why, out string? reason)
-    {
-        reason = why;
-        return null;
     }
 
     private static string Clip(string text) => text.Length <= 40 ? text : text[..40] + "...";

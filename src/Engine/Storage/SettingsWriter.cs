@@ -21,6 +21,11 @@ internal sealed class SettingsWriter : IDisposable
 
     private static readonly List<SettingsWriter> s_running = [];
 
+    // Folders whose last write failed, whichever writer of the process made it: a game that opens
+    // the store afresh for every level (the built-in player's --levels) warns once a spell of a
+    // full disk, not once a level, and says once that saving works again.
+    private static readonly HashSet<string> s_failingFolders = new(StringComparer.Ordinal);
+
     private readonly object _gate = new();
     private readonly string _target, _temp, _backup, _folder;
     private SettingsSnapshot _pending = new();
@@ -37,8 +42,12 @@ internal sealed class SettingsWriter : IDisposable
     private bool _idle;            // the writer sleeps until a snapshot comes (not in a write or its gap)
     private long _writes;
 
-    public SettingsWriter(string target, string folder)
+    private readonly int _maxBytes;
+
+    /// <param name="maxBytes">The largest file the store reads back: a larger one is never written.</param>
+    public SettingsWriter(string target, string folder, int maxBytes)
     {
+        _maxBytes = maxBytes;
         _target = target;
         _temp = target + ".tmp";
         _backup = target + ".bak";
@@ -147,12 +156,12 @@ internal sealed class SettingsWriter : IDisposable
                 if (error is null)
                 {
                     _writes++;
-                    if (_failing) _news.Enqueue(new LogLine(LogLevel.Info, $"settings: saving in {_folder} works again"));
+                    if (FolderFailing(false)) _news.Enqueue(new LogLine(LogLevel.Info, $"settings: saving in {_folder} works again"));
                     _failing = false;
                 }
                 else
                 {
-                    if (!_failing) _news.Enqueue(new LogLine(LogLevel.Warning, $"settings: cannot save in {_folder}: {error}; trying again at the next save"));
+                    if (!FolderFailing(true)) _news.Enqueue(new LogLine(LogLevel.Warning, $"settings: cannot save in {_folder}: {error}; trying again at the next save"));
                     _failing = true;
                     if (!_hasPending)
                     {
@@ -174,6 +183,12 @@ internal sealed class SettingsWriter : IDisposable
         }
     }
 
+    /// <summary>Marks the folder as failing or not; whether it was failing before.</summary>
+    private bool FolderFailing(bool failing)
+    {
+        lock (s_failingFolders) return failing ? !s_failingFolders.Add(_target) : s_failingFolders.Remove(_target);
+    }
+
     /// <summary>One crash-safe write of <paramref name="snapshot"/>; the reason when it failed.</summary>
     private string? Write(SettingsSnapshot snapshot)
     {
@@ -181,6 +196,15 @@ internal sealed class SettingsWriter : IDisposable
         {
             _bytes.ResetWrittenCount();
             snapshot.WriteJson(_bytes);
+            if (_bytes.WrittenCount > _maxBytes)
+            {
+                // Indenting a file near the size read back would push it over: it goes on one line.
+                _bytes.ResetWrittenCount();
+                snapshot.WriteJson(_bytes, compact: true);
+            }
+            // A file the next start would refuse is no save: the last good one stays.
+            if (_bytes.WrittenCount > _maxBytes)
+                return $"the settings take {_bytes.WrittenCount} bytes, more than the {_maxBytes} a start reads back; the last saved file is kept";
             using (var file = new FileStream(_temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 file.Write(_bytes.WrittenSpan);

@@ -14,4 +14,9 @@ public sealed class Image : Graphic
     public float fillAmount = 1f;
     /// <summary>Radial fill starts at the top and runs clockwise; width of the ring as a share of the radius (1 = a full disc).</summary>
     public float ringThickness = 1f;
+    /// <summary>
+    /// Drawn over the whole window, not only the canvas's box: a dim or shade behind a window
+    /// or ad covers a window wider or taller than the canvas to its edges.
+    /// </summary>
+    public bool coversWindow;
 }

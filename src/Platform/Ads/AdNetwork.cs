@@ -41,6 +41,12 @@ public static class AdNetwork
     /// </summary>
     public static int FillSeed { get => s_fillSeed.Value; set => s_fillSeed.Value = value; }
 
+    /// <summary>A page ad covers the screen in the running game.</summary>
+    public static bool PageAdShown => AdNetworkRunner.Existing?.Overlay.IsPageAdUp ?? false;
+
+    /// <summary>A rewarded video covers the screen in the running game.</summary>
+    public static bool VideoShown => AdNetworkRunner.Existing?.Overlay.IsVideoUp ?? false;
+
     /// <summary>The application the network was started for in the running game, or null before.</summary>
     public static string? AppId => AdNetworkRunner.Existing?.AppId;
 

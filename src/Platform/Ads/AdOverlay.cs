@@ -28,6 +28,10 @@ internal sealed class AdOverlay
 
     public bool IsFullScreenUp => _page.activeSelf || _video.activeSelf;
 
+    public bool IsPageAdUp => _page.activeSelf;
+
+    public bool IsVideoUp => _video.activeSelf;
+
     public static AdOverlay Build(Transform canvas)
     {
         var o = new AdOverlay();
@@ -140,7 +144,9 @@ internal sealed class AdOverlay
         var go = new GameObject(name);
         go.transform.SetParent(parent, keepWorld: false);
         UiRect.Stretch(go.AddComponent<UiRect>());
-        go.AddComponent<Image>().color = color;
+        var shade = go.AddComponent<Image>();
+        // A full-screen ad hides the game to the window's edges, however wide the window.
+        (shade.color, shade.coversWindow) = (color, true);
         return go;
     }
 

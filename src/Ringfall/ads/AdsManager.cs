@@ -40,6 +40,12 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public bool IsBlockPageBanners { get; set; }
 
+    /// <summary>One of the policy's panels is up (the question, the panel shown while a video plays, a notice); one on its way out is not.</summary>
+    public bool IsPanelUp =>
+        Up(panelQuestionRewardsAds) || Up(panelLoad) || Up(panelFinish) || Up(panelNoFinish) || Up(panelVideoNoLoaded);
+
+    private static bool Up(Animator panel) => panel.gameObject.activeInHierarchy && !panel.IsLeaving;
+
     // --- the game's entry points ----------------------------------------------------
 
     public static void ShowPageBanner()

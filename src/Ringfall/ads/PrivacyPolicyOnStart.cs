@@ -12,6 +12,9 @@ public sealed class PrivacyPolicyOnStart : Behaviour
 {
     public const string Key = "PrivacyPolicyOnStart";
 
+    // The one built in the running world.
+    private static readonly WorldLocal<PrivacyPolicyOnStart?> s_current = new();
+
     public string linkPrivacyPolicy = "";
     public Button buttonPrivacyPolicy = null!;
     public Button buttonAccept = null!;
@@ -20,6 +23,11 @@ public sealed class PrivacyPolicyOnStart : Behaviour
     public GameObject screen = null!;
     /// <summary>Services that may start only once the policy is accepted; the scene leaves them switched off.</summary>
     public Behaviour[] startAfterConsent = [];
+
+    public PrivacyPolicyOnStart() => s_current.Value = this;
+
+    /// <summary>The consent screen is up in the running game, asking.</summary>
+    public static bool IsAsking => s_current.Value is { } consent && consent != null && consent.screen.activeInHierarchy;
 
     protected override void OnCreated()
     {

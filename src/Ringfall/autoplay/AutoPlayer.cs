@@ -74,7 +74,7 @@ public sealed class AutoPlayer
         }
 
         var game = GameMain.Instance;
-        if (!_screen.InPlay(game))
+        if (!game.m_ui.OnTop.InPlay)
         {
             _freeRings = 0;
             _lastScore = -1;

@@ -28,12 +28,19 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     /// <summary>Also print the CPU time each level took.</summary>
     public bool Timing { get; init; }
 
+    /// <summary>The human-like player's reaction and spread, in seconds, when it plays instead of the built-in one; null for the built-in player.</summary>
+    public (double Reaction, double Spread)? Human { get; init; }
+
+    /// <summary>The tries the human-like player gives a level: a try ends at a crash, and it restarts.</summary>
+    public const int HumanTries = 3;
+
     /// <summary>Hears of every frame of a run (not of the screens passed before it) by its number, after it was stepped.</summary>
     public Action<World, int>? AfterEachFrame { get; init; }
 
     /// <summary>Levels <paramref name="first"/> to <paramref name="last"/>, in order; 0 when every one was completed.</summary>
     public int PlayLevels(int first, int last, int seed)
     {
+        if (Human is { } human) return PlayAsPerson(first, last, seed, human.Reaction, human.Spread);
         var results = new List<LevelResult>();
         World? world = null;
         bool open = true;
@@ -66,12 +73,15 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
                 End(world);
                 return ExitBadFile;
             }
-            if (open && level < last) open = MoveOn(world, player);
+            if (open && level < last) open = MoveOn(world, player.Act);
         }
+        // The game ends first: its last save is tried once more, and the summary says if even that failed.
+        if (world is not null) End(world);
         stdout.WriteLine(LevelResult.Summary(results));
         stdout.WriteLine(LevelResult.FireSummary(results));
-        if (world is not null) End(world);
-        return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
+        bool stored = world is null || !world.Settings.SaveFailing;
+        if (!stored) stdout.WriteLine($"the last progress could not be stored in {Path.GetDirectoryName(world!.Settings.FilePath)}");
+        return stored && results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
     }
 
     /// <summary>Plays a recorded run back to its last frame and reports it as the recording run did.</summary>
@@ -116,12 +126,84 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
     }
 
     /// <summary>The player clicks on from the run's last window (next level, or restart) as a person would.</summary>
-    private bool MoveOn(World world, AutoPlayer player)
+    private bool MoveOn(World world, Action<World> act)
     {
-        var ui = GameMain.Instance.m_ui;
-        bool OnLastWindow() => ui.m_wndGameOver.IsVisible || ui.m_wndGameWin.IsVisible;
+        var onTop = GameMain.Instance.m_ui.OnTop;
+        bool OnLastWindow() => onTop.Shows(TopScreen.GameOver) || onTop.Shows(TopScreen.LevelComplete);
         if (!OnLastWindow()) return true;
-        return !loop.Run(world, MaxScreenFrames, _ => player.Act(world), _ => OnLastWindow(), final: false).EndsGame;
+        return !loop.Run(world, MaxScreenFrames, _ => act(world), _ => OnLastWindow(), final: false).EndsGame;
+    }
+
+    /// <summary>
+    /// Levels <paramref name="first"/> to <paramref name="last"/> played by the human-like player, each in a fresh start
+    /// with up to <see cref="HumanTries"/> tries: after a crash it declines the continue and restarts, as a person who
+    /// will not watch a video does. A level's line is its last try's, its frames counted from the level's first frame
+    /// and its fire over every try; the summary adds how many levels it completed at the first try.
+    /// </summary>
+    private int PlayAsPerson(int first, int last, int seed, double reaction, double spread)
+    {
+        var results = new List<LevelResult>();
+        int atFirstTry = 0;
+        World? world = null;
+        bool open = true;
+        for (long next = first; next <= last && open; next++)
+        {
+            int level = (int)next;
+            if (world is not null) End(world);
+            var cpu = Environment.CpuUsage.TotalTime;
+            world = BootPastFrontScreens(level, seed);
+            var played = world;
+            var player = new HumanPlayer(HumanSeed(seed, level), reaction, spread);
+            int frames = 0, fires = 0, fireRings = 0;
+            LevelResult? result = null;
+            for (int attempt = 1; attempt <= HumanTries && open; attempt++)
+            {
+                var watcher = new RunWatcher(level);
+                int before = frames;
+                var run = loop.Run(played, MaxRunFrames - frames, frame =>
+                {
+                    if (before + frame > 1) player.Act(played);
+                }, frame => Watch(played, watcher, before + frame), final: level == last);
+                frames += run.Frames;
+                open = !run.EndsGame;
+                var tried = watcher.Result();
+                (fires, fireRings) = (fires + tried.Fires, fireRings + tried.FireRings);
+                result = tried with { Frames = tried.Completed ? tried.Frames : frames, Fires = fires, FireRings = fireRings };
+                if (tried.Completed && attempt == 1) atFirstTry++;
+                if (tried.Outcome != LevelOutcome.Crashed || attempt == HumanTries || !open || frames >= MaxRunFrames) break;
+                var again = loop.Run(played, Math.Min(MaxScreenFrames, MaxRunFrames - frames), _ => player.Act(played),
+                    _ => !BackInPlay(), final: false);
+                frames += again.Frames;
+                open = !again.EndsGame;
+                if (!BackInPlay()) break;
+            }
+            results.Add(result!);
+            world.Settings.Flush();
+            stdout.WriteLine(result!.Line);
+            if (Timing) PrintTiming(level, frames, Environment.CpuUsage.TotalTime - cpu);
+            if (open && level < last) open = MoveOn(world, player.Act);
+        }
+        stdout.WriteLine(LevelResult.Summary(results));
+        stdout.WriteLine(LevelResult.FireSummary(results));
+        stdout.WriteLine(LevelResult.HumanSummary(results, atFirstTry, HumanTries));
+        if (world is not null) End(world);
+        return results.Count == last - first + 1 && results.All(r => r.Completed) ? ExitCompleted : ExitNotCompleted;
+    }
+
+    /// <summary>A new run is going: the ball whole again and nothing over the tower.</summary>
+    private static bool BackInPlay()
+    {
+        var game = GameMain.Instance;
+        return !game.m_ballMover.IsCrashed && game.m_ui.OnTop.InPlay;
+    }
+
+    /// <summary>The human-like player's seed for a level: the same level and seed always play alike, alone or in a range.</summary>
+    public static int HumanSeed(int seed, int level)
+    {
+        ulong z = ((ulong)(uint)seed << 32 | (uint)level) + 0x9E3779B97F4A7C15UL;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        return (int)(z ^ (z >> 31));
     }
 
     /// <summary>The game ends as it does when closed: values written without a save (a consent given) are kept.</summary>

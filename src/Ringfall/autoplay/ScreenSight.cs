@@ -4,8 +4,8 @@ using Engine;
 namespace Ringfall.Autoplay;
 
 /// <summary>
-/// What the player sees of the interface: whether it is in play (the tap panel up and no window
-/// over the tower), and which of the buttons it knows are on screen with nothing over them.
+/// Which of the buttons the player knows are on screen with nothing over them; whether it is in
+/// play it asks the window manager's <see cref="ScreenOnTop"/>.
 /// </summary>
 public sealed class ScreenSight
 {
@@ -18,13 +18,6 @@ public sealed class ScreenSight
 
     private readonly List<Button> _buttons = new();
     private World? _world;
-
-    public bool InPlay(GameMain game)
-    {
-        var ui = game.m_ui;
-        return game.tapPanel.activeInHierarchy && !ui.m_mainMenu.IsVisible && !ui.m_wndGameOver.IsVisible &&
-               !ui.m_wndGameWin.IsVisible && !ui.m_msg.IsVisible;
-    }
 
     /// <summary>The first wanted button that a press at its middle would reach now, or null.</summary>
     public Button? ButtonToClick(World world)

@@ -27,6 +27,7 @@ public sealed class PlayerData
     private PlayerData()
     {
         m_runtimeValues = new Dictionary<string, object>();
+        StoredKeys.ReadWholeFloatsAsInts(Store, SetInt);
         CheckStoredLevel();
         LoadFirstStartDay();
         RemoteSettings.Completed += OnRemoteSettingsCompleted;
@@ -46,7 +47,21 @@ public sealed class PlayerData
     /// </summary>
     public int GetLevel() => m_completedLevel ?? StoredLevel();
 
-    private int StoredLevel() => Math.Max(1, Store.GetInt("curr_level", 1));
+    private int StoredLevel() => LevelOf(Store);
+
+    private static int LevelOf(SettingsStore store) => Math.Max(1, store.GetInt("curr_level", 1));
+
+    /// <summary>
+    /// The level stored in the data folder <paramref name="folder"/>, read without a game and
+    /// without touching the folder: a level stored as a whole decimal number reads as that level.
+    /// </summary>
+    public static int StoredLevelIn(string folder)
+    {
+        var store = SettingsStore.Peek(folder);
+        float f = store.GetFloat("curr_level", float.NaN);
+        if (f == MathF.Floor(f) && f >= 1 && f < 2147483648f) return (int)f;
+        return LevelOf(store);
+    }
 
     public void SetLevel(int level)
     {

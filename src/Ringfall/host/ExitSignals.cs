@@ -5,7 +5,8 @@ namespace Ringfall.Host;
 
 /// <summary>
 /// SIGTERM, SIGINT and SIGHUP end the game as they always did (with the exit code the signal
-/// gives), but only once every save handed over is on disk.
+/// gives), but only once every save handed over is on disk (and the fresh data folder of a
+/// player or a replay is removed).
 /// </summary>
 public sealed class ExitSignals : IDisposable
 {
@@ -21,7 +22,11 @@ public sealed class ExitSignals : IDisposable
     ]);
 
     // Runs on a thread of the runtime; the signal's usual end follows when it returns.
-    private static void Flush(PosixSignalContext context) => SettingsStore.FlushAll();
+    private static void Flush(PosixSignalContext context)
+    {
+        SettingsStore.FlushAll();
+        ScratchDataFolder.RemoveAll();
+    }
 
     public void Dispose()
     {

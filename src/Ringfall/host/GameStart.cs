@@ -18,6 +18,7 @@ public static class GameStart
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
         string dataFolder = GameApp.DataFolder(options);
         world.Settings = new SettingsStore(dataFolder);
+        StoredKeys.ReportUnknown(world.Settings);
         int seed = options.Seed ?? ClockSeed();
         GameRandom.InitState(seed);
         ConfigureServices(options, dataFolder, seed);

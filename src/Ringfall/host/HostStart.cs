@@ -38,14 +38,22 @@ public static class HostStart
 
     /// <summary>
     /// One game at a time on a data folder: false, with the line that says so, when another one
-    /// holds it. A folder that cannot hold the lock (it cannot be written) is played on unlocked.
+    /// holds it or something else than a file stands where the lock goes. A folder that cannot
+    /// hold the lock (it cannot be written) is played on unlocked: nothing is saved there.
     /// </summary>
     private static bool TakeDataFolder(HostOptions options, TextWriter stderr, out FolderLock? folderLock)
     {
         string folder = GameApp.DataFolder(options);
         try { folder = Path.GetFullPath(folder); }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { }
-        folderLock = FolderLock.TryTake(folder, GameApp.Name, out bool heldElsewhere);
+        folderLock = FolderLock.TryTake(folder, GameApp.Name, out bool heldElsewhere, out string? notAFile);
+        if (notAFile is not null)
+        {
+            // Played unlocked, two copies could play on one folder.
+            string lockPath = Path.Combine(folder, FolderLock.FileNameFor(GameApp.Name));
+            stderr.WriteLine($"ringfall: the data folder's lock {lockPath} is {notAFile}, not a file; remove it to play on this folder");
+            return false;
+        }
         if (!heldElsewhere) return true;
         stderr.WriteLine($"ringfall: the game is already running with the data folder {folder}");
         return false;
@@ -60,8 +68,8 @@ public static class HostStart
     /// <summary>The quality level the window settled on at the last start in this data folder, or null at the first.</summary>
     private static int? StoredQuality(HostOptions options)
     {
-        // Only read: a game that cannot open its window leaves no data folder behind.
+        // Only read: a game that cannot open its window leaves the data folder as it was.
         string folder = GameApp.DataFolder(options);
-        return Directory.Exists(folder) ? QualitySettings.Stored(new SettingsStore(folder)) : null;
+        return Directory.Exists(folder) ? QualitySettings.Stored(SettingsStore.Peek(folder)) : null;
     }
 }

@@ -17,7 +17,8 @@ public static class AdsLayout
     internal static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
     internal static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
     internal static readonly Color Quiet = new(0f, 0f, 0f, 0.3f);
-    internal static readonly Color Card = new(1f, 1f, 1f, 0.97f);
+    // Opaque, as the windows' cards are: a panel over the game-over card shows none of it through.
+    internal static readonly Color Card = new(1f, 1f, 1f, 1f);
     internal static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
 
     public static Panels Build()
@@ -26,16 +27,16 @@ public static class AdsLayout
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var canvas = canvasObject.transform;
 
-        var question = Window(canvas, "Question panel", "FREE REWARD", height: 760f);
+        var question = Window(canvas, "Question panel", "FREE REWARD");
         Text(question, "TextProduct", "Watch a short video\nto get your reward?");
         Text(question, "TextCharge", "Watch a short video\nto recharge?").gameObject.SetActive(false);
-        UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1070), new Vector2(520, 150), Accent, 72f);
-        var no = UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1230), new Vector2(400, 100), Quiet, 48f);
+        UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1010), new Vector2(520, 150), Accent, 72f);
+        var no = UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1160), new Vector2(400, 100), Quiet, 48f);
         UiFactory.BackOut(question.gameObject, no.Click);
 
-        var load = Window(canvas, "Load panel", "VIDEO", height: 620f);
+        var load = Window(canvas, "Load panel", "VIDEO");
         Text(load, "Text", "Your reward comes\nwhen the video ends");
-        var close = UiFactory.Button(load.transform, "Close", "CLOSE", new Vector2(540, 1120), new Vector2(400, 130), Calm, 60f);
+        var close = UiFactory.Button(load.transform, "Close", "CLOSE", new Vector2(540, 1090), new Vector2(400, 130), Calm, 60f);
         UiFactory.BackOut(load.gameObject, close.Click);
 
         return new Panels(question, load,
@@ -47,24 +48,27 @@ public static class AdsLayout
     /// <summary>A notice that its own button takes away again.</summary>
     private static Animator Notice(Transform canvas, string name, string caption, string text, string buttonName)
     {
-        var panel = Window(canvas, name, caption, height: 620f);
+        var panel = Window(canvas, name, caption);
         Text(panel, "Text", text);
-        var ok = UiFactory.Button(panel.transform, buttonName, "OK", new Vector2(540, 1120), new Vector2(360, 130), Calm, 60f);
+        var ok = UiFactory.Button(panel.transform, buttonName, "OK", new Vector2(540, 1090), new Vector2(360, 130), Calm, 60f);
         ok.onClick.AddListener(() => panel.SetTrigger("Hide"));
         UiFactory.BackOut(panel.gameObject, ok.Click);
         return panel;
     }
 
-    /// <summary>A dimmed full-screen root with a rounded card and its caption, switched off until shown.</summary>
-    private static Animator Window(Transform canvas, string name, string caption, float height)
+    /// <summary>
+    /// A dimmed full-screen root with a rounded card and its caption, switched off until shown.
+    /// A panel may open over the game-over card (the video bought from its continue): its card covers it.
+    /// </summary>
+    private static Animator Window(Transform canvas, string name, string caption)
     {
         var root = UiFactory.WindowRoot(canvas, name, 0.5f);
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 960), new Vector2(860, height), Card, 60f);
-        UiFactory.Label(root.transform, "Caption", caption, new Vector2(540, 960 - height / 2f + 100f), new Vector2(800, 110), 80f, Ink);
+        UiFactory.Panel(root.transform, "Card", UiFactory.OverCardCenter, UiFactory.OverCardSize, Card, 60f);
+        UiFactory.Label(root.transform, "Caption", caption, new Vector2(540, UiFactory.OverCardTop + 100f), new Vector2(800, 110), 80f, Ink);
         root.SetActive(false);
         return root.GetComponent<Animator>()!;
     }
 
     private static Text Text(Animator panel, string name, string text) =>
-        UiFactory.Label(panel.transform, name, text, new Vector2(540, 870), new Vector2(800, 200), 54f, Ink);
+        UiFactory.Label(panel.transform, name, text, new Vector2(540, 770), new Vector2(800, 200), 54f, Ink);
 }

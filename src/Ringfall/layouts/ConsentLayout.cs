@@ -20,7 +20,8 @@ public static class ConsentLayout
         var consent = canvasObject.AddComponent<PrivacyPolicyOnStart>();
 
         var screen = UiFactory.FullScreen(canvasObject.transform, "Consent screen");
-        screen.AddComponent<Image>().color = new Color(0.04f, 0.05f, 0.1f, 0.78f);
+        var shade = screen.AddComponent<Image>();
+        (shade.color, shade.coversWindow) = (new Color(0.04f, 0.05f, 0.1f, 0.78f), true);
         var at = screen.transform;
         UiFactory.Panel(at, "Card", new Vector2(540, 960), new Vector2(900, 1160), AdsLayout.Card, 60f);
         UiFactory.Label(at, "Caption", "YOUR PRIVACY", new Vector2(540, 500), new Vector2(820, 120), 88f, AdsLayout.Ink);

@@ -16,6 +16,7 @@ public static class ScreenshotNoticeLayout
 
         var flash = UiFactory.FullScreen(canvasObject.transform, "Flash").AddComponent<Image>();
         flash.raycastTarget = false;
+        flash.coversWindow = true;
         var pill = UiFactory.Panel(canvasObject.transform, "Line", new Vector2(540, 1700), new Vector2(620, 100), new Color(0.08f, 0.09f, 0.13f, 0.85f),
             50f);
         pill.raycastTarget = false;

@@ -84,12 +84,24 @@ public static class UiFactory
         return target;
     }
 
-    /// <summary>A window root: full screen, dimmed behind, with show and hide tweens.</summary>
+    /// <summary>
+    /// Where the card of a window that opens over another window's card lies (the message box,
+    /// the rate prompt, the ad panels): it covers the game-over and level-complete cards whole,
+    /// corners included, so no dimmed strip of the card below shows round it.
+    /// </summary>
+    public static readonly Vector2 OverCardCenter = new(540, 835);
+    public static readonly Vector2 OverCardSize = new(880, 830);
+
+    /// <summary>The top of the covering card, in canvas units.</summary>
+    public static float OverCardTop => OverCardCenter.Y - OverCardSize.Y / 2f;
+
+    /// <summary>A window root: full screen, dimmed behind to the window's edges, with show and hide tweens.</summary>
     public static GameObject WindowRoot(Transform parent, string name, float dim)
     {
         var root = FullScreen(parent, name);
         var back = root.AddComponent<Image>();
         back.color = new Color(0f, 0f, 0f, dim);
+        back.coversWindow = true;
         root.AddComponent<CanvasGroup>();
         root.AddComponent<Animator>();
         return root;

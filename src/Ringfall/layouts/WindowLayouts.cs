@@ -82,9 +82,10 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Message", 0.5f);
         var window = root.AddComponent<wndMessage>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 520), Card, 60f);
-        window.m_text = UiFactory.Label(root.transform, "Text", "", new Vector2(540, 840), new Vector2(780, 300), 56f, Ink);
-        ok = UiFactory.Button(root.transform, "OK", "OK", new Vector2(540, 1060), new Vector2(360, 130), Calm, 64f);
+        // A message may open over the game-over or level-complete card: its card covers them.
+        UiFactory.Panel(root.transform, "Card", UiFactory.OverCardCenter, UiFactory.OverCardSize, Card, 60f);
+        window.m_text = UiFactory.Label(root.transform, "Text", "", new Vector2(540, 770), new Vector2(780, 440), 56f, Ink);
+        ok = UiFactory.Button(root.transform, "OK", "OK", new Vector2(540, 1110), new Vector2(360, 130), Calm, 64f);
         root.SetActive(false);
         return window;
     }
@@ -143,13 +144,14 @@ public static class WindowLayouts
     {
         var root = UiFactory.WindowRoot(canvas, "Rate us", 0.45f);
         var window = root.AddComponent<WndRateUS>();
-        UiFactory.Panel(root.transform, "Card", new Vector2(540, 900), new Vector2(860, 700), Card, 60f);
-        UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 680), new Vector2(800, 100), 64f, Ink);
+        // The prompt opens over the level-complete card: its card covers it.
+        UiFactory.Panel(root.transform, "Card", UiFactory.OverCardCenter, UiFactory.OverCardSize, Card, 60f);
+        UiFactory.Label(root.transform, "Caption", "ENJOYING RINGFALL?", new Vector2(540, 615), new Vector2(800, 100), 64f, Ink);
         var stars = UiFactory.FullScreen(root.transform, "Stars");
         var starTexture = TextureFactory.Star();
         for (int i = 1; i <= 5; i++)
         {
-            var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 860), new Vector2(110, 110),
+            var star = UiFactory.Button(stars.transform, "Star " + i, "", new Vector2(540 + (i - 3) * 140, 795), new Vector2(110, 110),
                 new Color(1f, 0.78f, 0.15f, 1f));
             // The star's colour only tints its gold picture, so a faded star still shows on the white card.
             var image = star.GetComponent<Image>()!;
@@ -159,10 +161,10 @@ public static class WindowLayouts
             int count = i;
             star.onClick.AddListener(() => window.onClickRate(count));
         }
-        var rate = UiFactory.Button(root.transform, "Rate", "RATE", new Vector2(540, 1060), new Vector2(420, 130), Accent, 64f);
+        var rate = UiFactory.Button(root.transform, "Rate", "RATE", new Vector2(540, 995), new Vector2(420, 130), Accent, 64f);
         rate.interactable = false;
         rate.onClick.AddListener(window.onClickRateUS);
-        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1190), new Vector2(300, 90), new Color(0f, 0f, 0f, 0.3f), 44f);
+        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1125), new Vector2(300, 90), new Color(0f, 0f, 0f, 0.3f), 44f);
         close.onClick.AddListener(window.onClickClose);
         window.m_stars = stars;
         window.m_btnRateUs = rate;

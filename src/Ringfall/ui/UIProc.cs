@@ -20,9 +20,16 @@ public sealed class UIProc : Behaviour
     public WndRateUS m_rate = null!;
     public GameObject tapPanel = null!;
 
-    public UIProc() => s_instance.Value = this;
+    public UIProc()
+    {
+        s_instance.Value = this;
+        OnTop = new ScreenOnTop(this);
+    }
 
     public static UIProc? Instance => s_instance.Value;
+
+    /// <summary>What the player sees on top: in play, which window, which ad.</summary>
+    public ScreenOnTop OnTop { get; }
 
     protected override void OnFirstFrame()
     {

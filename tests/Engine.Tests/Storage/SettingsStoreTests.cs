@@ -146,11 +146,33 @@ public class SettingsStoreTests
     }
 
     [Fact]
+    public void NoSaveWritesAFileLargerThanAStartReadsBack_NearTheCapItGoesOnOneLine_AboveItTheLastFileStays()
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        const int cap = 1024;
+        var store = new SettingsStore(folder.Path, static () => DateTime.UtcNow, maxFileBytes: cap);
+        for (int i = 0; i < 40; i++) store.SetInt($"k{i:00}", i);   // about 1400 bytes indented, 650 on one line
+        store.Save();
+
+        var written = File.ReadAllBytes(folder.File("settings.json"));
+        Assert.InRange(written.Length, 1, cap);
+        Assert.Equal(40, new SettingsStore(folder.Path, static () => DateTime.UtcNow, maxFileBytes: cap).Keys.Count);
+        Assert.Empty(Warnings(world));
+
+        store.SetString("huge", new string('x', cap));
+        store.Save();
+        Assert.True(store.SaveFailing);
+        Assert.Equal(written, File.ReadAllBytes(folder.File("settings.json")));
+        Assert.Contains("more than the 1024", Assert.Single(Warnings(world)).Text);
+    }
+
+    [Fact]
     public void HandWrittenFileLoads_EvenWithAByteOrderMark()
     {
         using var world = new World();
         using var folder = new TempFolder();
-        const string json = """{"version":1,"values":{"curr_level":{"int":3},"volume":{"float":5e-1},"day":{"string":"Tuesday"},"inf":{"float":"-Infinity"}},"note":"edited by hand"}""";
+        const string json = """{"version":1,"values":{"curr_level":{"int":3},"volume":{"float":5e-1},"day":{"string":"Tuesday"},"inf":{"float":"-Infinity"},"whole":{"int":42.0}}}""";
         File.WriteAllText(folder.File("settings.json"), json, new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
 
         var store = Reopen(folder);
@@ -158,7 +180,9 @@ public class SettingsStoreTests
         Assert.Equal(0.5f, store.GetFloat("volume"));
         Assert.Equal("Tuesday", store.GetString("day"));
         Assert.Equal(float.NegativeInfinity, store.GetFloat("inf"));
+        Assert.Equal(42, store.GetInt("whole"));   // a whole number is an int however it is written
         Assert.Empty(Warnings(world));
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Path, "*.damaged-*"));
     }
 
     [Fact]
@@ -238,14 +262,6 @@ public class SettingsStoreTests
         ["no version"] = Encoding.UTF8.GetBytes("""{"values":{"coins":{"int":40}}}"""),
         ["newer version"] = Encoding.UTF8.GetBytes("""{"version":2,"values":{"coins":{"int":40}}}"""),
         ["values not an object"] = Encoding.UTF8.GetBytes("""{"version":1,"values":[40]}"""),
-        ["untyped value"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":40}}"""),
-        ["two types"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40,"float":1}}}"""),
-        ["int written as text"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":"40"}}}"""),
-        ["int with a fraction"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40.5}}}"""),
-        ["int too big"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40},"level":{"int":2147483648}}}"""),
-        ["float too big"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"volume":{"float":1e39}}}"""),
-        ["unknown type"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"long":40}}}"""),
-        ["key twice"] = Encoding.UTF8.GetBytes("""{"version":1,"values":{"coins":{"int":40},"coins":{"int":41}}}"""),
         ["trailing junk"] = Encoding.UTF8.GetBytes(Good + "}"),
         ["a folder"] = null,
     };
@@ -276,7 +292,7 @@ public class SettingsStoreTests
         var warning = Assert.Single(Warnings(world));
         Assert.Contains(moved, warning.Text);
 
-        // Nothing from the damaged file is trusted, not even its good entries.
+        // A file that does not read as a whole gives nothing, not even what looks like entries.
         Assert.False(store.HasKey("coins"));
         Assert.Equal(withBackup ? new[] { "level" } : Array.Empty<string>(), store.Keys);
         Assert.Equal(withBackup ? 9 : 0, store.GetInt("level"));
@@ -287,6 +303,54 @@ public class SettingsStoreTests
         store.Save();
         Assert.Equal(10, Reopen(folder).GetInt("level"));
         Assert.Single(Warnings(world));
+    }
+
+    /// <summary>Files whose shape reads but some entries do not: what must come through, and the keys a warning must name.</summary>
+    public static TheoryData<string, string, string, string[]> DamagedEntries => new()
+    {
+        { "score out of range", """{"version":1,"values":{"curr_level":{"int":42},"scores":{"int":1e30}}}""", "curr_level=42", ["\"scores\""] },
+        { "an int with a fraction", """{"version":1,"values":{"curr_level":{"int":42},"sfx_mute":{"int":0.5}}}""", "curr_level=42", ["\"sfx_mute\""] },
+        { "untyped, two types, text, unknown type",
+            """{"version":1,"values":{"a":40,"b":{"int":1,"float":1},"c":{"int":"40"},"d":{"long":4},"curr_level":{"int":42}}}""",
+            "curr_level=42", ["\"a\"", "\"b\"", "\"c\"", "\"d\""] },
+        { "int and float too big", """{"version":1,"values":{"level":{"int":2147483648},"volume":{"float":1e39},"coins":{"int":40}}}""", "coins=40", ["\"level\"", "\"volume\""] },
+        { "a key twice", """{"version":1,"values":{"coins":{"int":40},"coins":{"int":41},"curr_level":{"int":42}}}""", "coins=41,curr_level=42", ["\"coins\""] },
+        { "the level out of range: the backup's is taken", """{"version":1,"values":{"curr_level":{"int":1e30},"coins":{"int":40}}}""", "coins=40,curr_level=9", ["\"curr_level\""] },
+        { "values twice", """{"version":1,"values":{"curr_level":{"int":42}},"values":{"scores":{"int":7}}}""", "curr_level=42,scores=7", ["\"values\""] },
+        { "version twice", """{"version":1,"version":1,"values":{"curr_level":{"int":42}}}""", "curr_level=42", ["\"version\""] },
+        { "an unknown member", """{"version":1,"values":{"curr_level":{"int":42}},"note":"edited by hand"}""", "curr_level=42", ["\"note\""] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void AFileDamagedInPartKeepsEveryEntryThatReads_NamesEachProblem_AndIsKeptAsideAsItWas(string damage, string json, string survivors, string[] named)
+    {
+        _ = damage;
+        using var world = new World();
+        using var folder = new TempFolder();
+        var path = folder.File("settings.json");
+        File.WriteAllText(path, json);
+        File.WriteAllText(path + ".bak", """{"version":1,"values":{"curr_level":{"int":9}}}""");
+
+        var store = new SettingsStore(folder.Path);
+
+        var expected = survivors.Split(',').Select(p => p.Split('=')).ToDictionary(p => p[0], p => int.Parse(p[1]));
+        Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), store.Keys.Order(StringComparer.Ordinal));
+        foreach (var (key, value) in expected) Assert.Equal(value, store.GetInt(key));
+        // One warning names every problem and where the file went.
+        var warning = Assert.Single(Warnings(world)).Text;
+        foreach (var key in named) Assert.Contains(key, warning);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.damaged-*"));
+        Assert.Equal(json, File.ReadAllText(aside));
+        Assert.Contains(aside, warning);
+
+        // What was loaded is on disk at once, and reads cleanly from then on.
+        store.Flush();
+        var again = Reopen(folder);
+        Assert.Equal(expected.Keys.Order(StringComparer.Ordinal), again.Keys.Order(StringComparer.Ordinal));
+        Assert.Single(Warnings(world));
+        // The older backup is still the one it was.
+        Assert.Equal("""{"version":1,"values":{"curr_level":{"int":9}}}""", File.ReadAllText(path + ".bak"));
     }
 
     [Fact]
@@ -302,6 +366,31 @@ public class SettingsStoreTests
         Assert.Empty(store.Keys);
         var warning = Assert.Single(Warnings(world));
         Assert.Contains("backup", warning.Text);
+    }
+
+    [Theory]
+    [InlineData("garbage", false, 0)]
+    [InlineData("garbage", true, 0)]
+    [InlineData("""{"version":1,"values":{"curr_level":{"int":42},"scores":{"int":1e30}}}""", false, 42)]
+    public void ADamagedBackupIsMovedAside_TheWarningSaysWhere_AndNoSaveDeletesIt(string backup, bool damagedFileToo, int level)
+    {
+        using var world = new World();
+        using var folder = new TempFolder();
+        if (damagedFileToo) File.WriteAllText(folder.File("settings.json"), "{\"version\":1,");
+        File.WriteAllText(folder.File("settings.json.bak"), backup);
+
+        var store = new SettingsStore(folder.Path);
+
+        Assert.Equal(level, store.GetInt("curr_level"));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder.Path, "settings.json.bak.damaged-*"));
+        Assert.Contains(Warnings(world), w => w.Text.Contains(aside));
+        for (int i = 1; i <= 3; i++)
+        {
+            store.SetInt("scores", i);
+            store.Save();
+        }
+        Assert.Equal(backup, File.ReadAllText(aside));
+        Assert.Equal(3, Reopen(folder).GetInt("scores"));
     }
 
     [Fact]

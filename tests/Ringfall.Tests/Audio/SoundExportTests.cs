@@ -36,15 +36,16 @@ public class SoundExportTests
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_made_is_named_in_one_line_with_exit_code_1()
+    public void A_folder_that_cannot_be_made_is_named_in_one_line_with_exit_code_2()
     {
         using var temp = new TempDir();
         File.WriteAllText(temp["taken"], "a file where the folder should go");
 
         var (code, console) = ConsoleCapture.Run("--export-sounds", temp["taken"]);
 
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         var line = Assert.Single(console.ErrLines);
-        Assert.StartsWith($"ringfall: cannot write the sounds to '{temp["taken"]}'", line);
+        Assert.Equal($"ringfall: --export-sounds {temp["taken"]} cannot be written: it is a file, not a folder", line);
+        Assert.Empty(console.Out);
     }
 }

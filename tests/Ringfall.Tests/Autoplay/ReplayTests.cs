@@ -100,7 +100,7 @@ public class ReplayTests
     }
 
     [Fact]
-    public void A_recording_that_cannot_be_written_is_said_in_one_line_with_exit_code_2()
+    public void A_recording_that_cannot_be_written_is_said_in_one_line_with_exit_code_2_before_the_level_is_played()
     {
         using var temp = new TempDir();
         string path = temp["no such folder/run.txt"];
@@ -108,7 +108,8 @@ public class ReplayTests
         var (code, console) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "1-1", "--record", path, "--data-dir", temp["data"]);
 
         Assert.Equal(2, code);
-        Assert.Single(console.ErrLines, line => line.StartsWith($"ringfall: cannot write the replay to {path}: "));
+        Assert.Equal([$"ringfall: --record {path} cannot be written: its folder {temp["no such folder"]} is not there"], console.ErrLines);
+        Assert.Empty(console.Out);
     }
 
     [Fact]

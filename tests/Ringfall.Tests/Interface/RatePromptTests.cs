@@ -46,24 +46,12 @@ public class RatePromptTests
         Assert.Empty(s.World.App.OpenedLinks);
     }
 
-    /// <summary>A run on a short open tower at <paramref name="level"/> played down to the platform.</summary>
-    private static void Finish(GameSession s)
-    {
-        s.Step();
-        s.UseOpenTower(4);
-        s.StartPlaying();
-        s.Press();
-        s.StepUntil(() => s.Game.Finished, 120, "the finish");
-        s.Release();
-        s.Step(30);
-    }
-
     [Fact]
     public void The_finish_that_records_the_rate_request_shows_the_prompt_over_the_level_complete_card()
     {
         using var s = new GameSession(level: 9);
         int ads = AdsManager.PageAdRequests;
-        Finish(s);
+        s.FinishShortTower();
         var prompt = Prompt(s);
         Assert.Equal(9, PlayerData.Instance.GetInt("rate_showed", 0));
         Assert.True(prompt.IsVisible);
@@ -96,7 +84,7 @@ public class RatePromptTests
     {
         using var s = new GameSession(level: level);
         if (shownBefore) PlayerData.Instance.SetInt("rateus_is_showed", 1);
-        Finish(s);
+        s.FinishShortTower();
         Assert.False(Prompt(s).IsVisible);
         Assert.True(s.Ui.m_wndGameWin.IsVisible);
     }

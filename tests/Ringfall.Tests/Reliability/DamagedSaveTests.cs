@@ -6,7 +6,8 @@ namespace Ringfall.Tests.Reliability;
 
 /// <summary>
 /// The game started on a spoilt settings.json, again and again: it must start, say once what
-/// happened, keep the spoilt file aside, play, and save again where the folder allows it.
+/// happened, keep the spoilt file aside, keep every entry of it that reads, play, and save again
+/// where the folder allows it.
 /// </summary>
 [Trait("Category", ReliabilityRun.Category)]
 public class DamagedSaveTests(ITestOutputHelper output)
@@ -91,7 +92,9 @@ public class DamagedSaveTests(ITestOutputHelper output)
                 if (aside.Length != 0) problem.Add("a readable file was set aside");
                 if (!warnings.Any(w => w.Contains("level", StringComparison.Ordinal))) problem.Add("no warning about the stored level");
             }
-            int expectedLevel = damage.SetAside && withBackup ? BackupLevel : 1;
+            if (damage.SpoiltKey is { } key && !warnings.Any(w => w.Contains($"\"{key}\"", StringComparison.Ordinal)))
+                problem.Add($"the warning does not name the spoilt entry \"{key}\"");
+            int expectedLevel = ExpectedLevel(damage, withBackup);
             if (level != expectedLevel) problem.Add($"level {level}, not {expectedLevel}");
 
             using (var check = new World())
@@ -155,6 +158,17 @@ public class DamagedSaveTests(ITestOutputHelper output)
 
         ReliabilityRun.Report(output, $"{files} read-only folders: {started} starts, {warned} with one warning that saving is off, {untouched} left as they were");
         Assert.True(problems.Count == 0, $"{problems.Count} of {files} folders went wrong:\n{string.Join("\n", problems.Take(10))}");
+    }
+
+    /// <summary>
+    /// The level the game must start on: the stored one when only another entry was spoilt, else the
+    /// backup's, else 1; a whole level stored as a decimal number reads as that level.
+    /// </summary>
+    private static int ExpectedLevel(DamagedFile damage, bool withBackup)
+    {
+        if (damage.SpoiltKey is { } key) return key != "curr_level" ? SavedLevel : withBackup ? BackupLevel : 1;
+        if (!damage.SetAside) return damage.Kind.Contains("{\"float\":7}", StringComparison.Ordinal) ? SavedLevel : 1;
+        return withBackup ? BackupLevel : 1;
     }
 
     /// <summary>Every entry of the folder with its bytes, to see that nothing was written.</summary>

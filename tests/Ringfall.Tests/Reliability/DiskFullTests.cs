@@ -1,4 +1,7 @@
 using Engine;
+using Ringfall.Autoplay;
+using Ringfall.Host;
+using Ringfall.Tests.Host;
 using Xunit.Abstractions;
 
 namespace Ringfall.Tests.Reliability;
@@ -9,8 +12,53 @@ namespace Ringfall.Tests.Reliability;
 /// must hold the last progress, even when the last save was one that failed.
 /// </summary>
 [Trait("Category", ReliabilityRun.Category)]
+[Collection(ConsoleCollection.Name)]
 public class DiskFullTests(ITestOutputHelper output)
 {
+    [SmallDiskFact]
+    public void A_disk_full_through_a_run_of_levels_warns_once_and_the_summary_says_the_last_progress_was_not_stored()
+    {
+        using var disk = SmallDisk.TryMount(out var whyNot) ?? throw new InvalidOperationException(whyNot);
+        disk.Fill();
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "1-3", "--seed", "2", "--data-dir", disk.Path);
+
+        Assert.Equal(1, code);
+        Assert.Single(console.ErrLines, l => l.StartsWith($"warning: settings: cannot save in {disk.Path}: ", StringComparison.Ordinal));
+        var report = console.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("completed 3 of 3 levels", report);
+        Assert.Equal($"the last progress could not be stored in {disk.Path}", report[^1]);
+    }
+
+    [SmallDiskFact]
+    public void A_disk_that_clears_during_a_run_of_levels_says_so_once_and_the_run_succeeds()
+    {
+        using var disk = SmallDisk.TryMount(out var whyNot) ?? throw new InvalidOperationException(whyNot);
+        disk.Fill();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        int code;
+        using (new LogPrinter(stdout, stderr))
+        {
+            var session = new AutoplaySession(new FrameLoop(new HeadlessHost()), new HostOptions { Headless = true, DataDir = disk.Path }, stdout, stderr)
+            {
+                // The disk clears while the second level is played.
+                AfterEachFrame = (_, frame) =>
+                {
+                    if (frame == 100 && PlayerData.Instance.GetLevel() == 2) disk.Empty();
+                },
+            };
+            code = session.PlayLevels(1, 3, seed: 2);
+        }
+
+        Assert.True(code == 0, stdout.ToString() + stderr.ToString());
+        Assert.Single(stderr.ToString().Split('\n'), l => l.StartsWith($"warning: settings: cannot save in {disk.Path}: ", StringComparison.Ordinal));
+        Assert.Single(stdout.ToString().Split('\n'), l => l == $"info: settings: saving in {disk.Path} works again");
+        Assert.DoesNotContain("could not be stored", stdout.ToString());
+        using var check = new World();
+        Assert.Equal(4, new SettingsStore(disk.Path).GetInt("curr_level"));
+    }
+
     [SmallDiskFact]
     public void A_disk_full_for_a_while_costs_one_warning_and_every_save_gets_there_once_it_clears()
     {

@@ -49,7 +49,7 @@ public class InputFuzzTests(ITestOutputHelper output)
         Assert.True(exceptions.Count == 0, $"{exceptions.Count} games threw; the first:\n{string.Join("\n", exceptions.Take(3))}");
         Assert.True(failures.Count == 0, $"{failures.Count} invariant failures; the first:\n{string.Join("\n", failures.Take(20))}");
         // The games reached every screen whose presses matter.
-        Assert.All(new[] { "consent", "menu", "settings", "play", "game over", "continue offer", "level complete", "page ad", "rewarded video" },
+        Assert.All(new[] { "Consent", "Menu", "Settings", "Play", "GameOver", "ContinueOffer", "LevelComplete", "PageAd", "RewardedVideo" },
             screen => Assert.True(presses.GetValueOrDefault(screen) > 0, $"no press came while the {screen} screen was up"));
         Assert.True(continues > 0 && finishes > 0, $"{continues} continues, {finishes} finishes");
     }

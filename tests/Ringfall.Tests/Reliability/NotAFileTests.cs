@@ -6,7 +6,9 @@ namespace Ringfall.Tests.Reliability;
 /// <summary>
 /// Devices, named pipes and links to them where the game reads a file (a replay, the remote
 /// settings, settings.json): each is refused at once, without reading for ever or waiting on the
-/// pipe, and gets what a bad file of its kind gets.
+/// pipe, and gets what a bad file of its kind gets. Where the game writes (a recording, a
+/// screenshot, the sounds, the folder's lock) they, and places that cannot be written, stop the
+/// start at once with one line.
 /// </summary>
 [Collection(ConsoleCollection.Name)]
 public class NotAFileTests
@@ -95,5 +97,78 @@ public class NotAFileTests
         Assert.StartsWith($"warning: settings: {path} is damaged (", warning);
         Assert.Single(Directory.GetFileSystemEntries(temp["data"], "settings.json.damaged-*"));
         Assert.Equal(6, new Engine.SettingsStore(temp["data"]).GetInt("curr_level"));
+    }
+
+    public static TheoryData<string> LockThings => ["a folder", "a link to a file", "a link to nothing", "a named pipe"];
+
+    [Theory]
+    [MemberData(nameof(LockThings))]
+    public void As_the_data_folders_lock_it_stops_the_start_in_one_line_with_exit_code_2(string thing)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        string data = temp["data"];
+        Directory.CreateDirectory(data);
+        string path = Path.Combine(data, "ringfall.lock");
+        switch (thing)
+        {
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a link to a file": File.WriteAllText(temp["lock"], ""); File.CreateSymbolicLink(path, temp["lock"]); break;
+            case "a link to nothing": File.CreateSymbolicLink(path, temp["gone"]); break;
+            default: Make(thing, path, temp); break;
+        }
+
+        var (code, console) = Start("--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.Equal(2, code);
+        Assert.StartsWith($"ringfall: the data folder's lock {path} is ", Assert.Single(console.ErrLines));
+        Assert.False(File.Exists(Path.Combine(data, "settings.json")), "the game played on the folder");
+    }
+
+    /// <summary>Places the game is asked to write to, and what the refusal must say.</summary>
+    public static TheoryData<string, string, string> Outputs => new()
+    {
+        { "--record", "a named pipe", "it is a named pipe, not a file" },
+        { "--record", "the zero device", "it is a device, not a file" },
+        { "--record", "a folder", "it is a folder, not a file" },
+        { "--record", "in a folder not there", "is not there" },
+        { "--record", "under a file", "is a file, not a folder" },
+        { "--screenshot", "a link to a named pipe", "it is a named pipe, not a file" },
+        { "--screenshot", "under a file", "is a file, not a folder" },
+        { "--export-sounds", "a named pipe", "it is a named pipe, not a folder" },
+        { "--export-sounds", "a file", "it is a file, not a folder" },
+        { "--export-sounds", "under a file", "is a file, not a folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Outputs))]
+    public void As_an_output_it_is_refused_before_the_run_in_one_line_with_exit_code_2(string option, string thing, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempDir();
+        string path = temp["out"];
+        switch (thing)
+        {
+            case "a folder": Directory.CreateDirectory(path); break;
+            case "a file": File.WriteAllText(path, "kept"); break;
+            case "in a folder not there": path = temp["gone/out"]; break;
+            case "under a file": File.WriteAllText(temp["file"], ""); path = temp["file/out"]; break;
+            default: Make(thing, path, temp); break;
+        }
+        string[] args = option switch
+        {
+            "--record" => ["--headless", "--record", path, "--frames", "5", "--data-dir", temp["data"]],
+            "--screenshot" => ["--screenshot", path, "--frames", "5", "--data-dir", temp["data"]],
+            _ => ["--export-sounds", path],
+        };
+
+        var (code, console) = Start(args);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(console.ErrLines);
+        Assert.StartsWith($"ringfall: {option} {path} cannot be written: ", line);
+        Assert.Contains(reason, line);
+        Assert.False(Directory.Exists(temp["data"]), "the game started before saying so");
+        if (thing == "a file") Assert.Equal("kept", File.ReadAllText(path));
     }
 }

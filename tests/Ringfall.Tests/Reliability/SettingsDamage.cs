@@ -49,7 +49,7 @@ public static class SettingsDamage
     private static DamagedFile WrongType(byte[] good, Random rng)
     {
         int pick = rng.Next(StoreWrongTypes.Length + 4);
-        if (pick < StoreWrongTypes.Length) return new("wrong type", ReplaceValue(good, rng, null, StoreWrongTypes[pick]), SetAside: true);
+        if (pick < StoreWrongTypes.Length) return Spoilt("wrong type", good, rng, StoreWrongTypes[pick]);
         var root = Parse(good);
         switch (pick - StoreWrongTypes.Length)
         {
@@ -74,20 +74,26 @@ public static class SettingsDamage
                 int depth = rng.Next(100, 100_000);
                 return new($"nested {depth} deep", Encoding.UTF8.GetBytes(new string('[', depth) + new string(']', depth)), SetAside: true);
             case < 8:
-                return new("number out of range", ReplaceValue(good, rng, null, StoreHugeNumbers[rng.Next(StoreHugeNumbers.Length)]), SetAside: true);
+                return Spoilt("number out of range", good, rng, StoreHugeNumbers[rng.Next(StoreHugeNumbers.Length)]);
             default:
                 var level = LevelsThatAreNone[rng.Next(2, LevelsThatAreNone.Length)];
                 return new($"level stored as {level}", ReplaceValue(good, rng, "curr_level", level), SetAside: false);
         }
     }
 
-    /// <summary>The file with one entry's value (<paramref name="key"/>, or a random one) replaced by <paramref name="json"/>.</summary>
-    private static byte[] ReplaceValue(byte[] good, Random rng, string? key, string json)
+    /// <summary>A random entry's value replaced by <paramref name="json"/>, which the store cannot read: the file is set aside, its other entries loaded.</summary>
+    private static DamagedFile Spoilt(string kind, byte[] good, Random rng, string json)
+    {
+        var values = Parse(good)["values"]!.AsObject();
+        string key = values.ElementAt(rng.Next(values.Count)).Key;
+        return new(kind, ReplaceValue(good, rng, key, json), SetAside: true, SpoiltKey: key);
+    }
+
+    /// <summary>The file with one entry's value replaced by <paramref name="json"/>.</summary>
+    private static byte[] ReplaceValue(byte[] good, Random rng, string key, string json)
     {
         var root = Parse(good);
-        var values = root["values"]!.AsObject();
-        key ??= values.ElementAt(rng.Next(values.Count)).Key;
-        values[key] = JsonNode.Parse(json);
+        root["values"]!.AsObject()[key] = JsonNode.Parse(json);
         return Bytes(root);
     }
 
