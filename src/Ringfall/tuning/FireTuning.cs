@@ -19,8 +19,11 @@ namespace Ringfall.Tuning;
 /// in a few holds; breaking one ring at a time with a wait at each never does. Each second spent
 /// waiting between two chains costs the worth of 1.5 rings.
 ///
-/// How long it lasts: a full meter drains 0.7 a second in fire mode, 1.43 s, about 30 rings of a
-/// held fall; the warning shows for the last 0.29 s (fill below 0.2).
+/// How long it lasts: a full meter drains 0.45 a second in fire mode, 2.2 s, about 47 rings of a
+/// held fall; the warning shows for the last 0.44 s (fill below 0.2). A person needs those seconds:
+/// a reaction time to see the fire light and press, a reaction time to see the warning and let go,
+/// and between them the burning ball smashes through the sectors where short holds would have
+/// risked a wall.
 ///
 /// Why chains line up: the builder turns each ring so that a held ball meets it 119.94° further
 /// round than the ring above (<see cref="SceneLayout.HeldTurnPerRing"/>: the rings' own turn and
@@ -49,8 +52,8 @@ public static class FireTuning
     public const float FillSpeed = 0.1f;
     /// <summary>Drain a second while filling: low enough that a person's waits between chains keep most of it.</summary>
     public const float UnfillSpeed = 0.15f;
-    /// <summary>Drain a second while burning: about a second and a half, 30 held rings.</summary>
-    public const float FireSpeed = 0.7f;
+    /// <summary>Drain a second while burning: 2.2 s of fire, 47 held rings, long enough to be seen, pressed and used.</summary>
+    public const float FireSpeed = 0.45f;
 
     /// <summary>Rings a single hold from an empty meter breaks when fire lights (the 9 free ones included).</summary>
     public const int HoldRingsToFill = 19;

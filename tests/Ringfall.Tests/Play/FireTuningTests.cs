@@ -4,7 +4,7 @@ namespace Ringfall.Tests.Play;
 public class FireTuningTests
 {
     [Fact]
-    public void A_held_fall_from_the_top_lights_fire_on_the_19th_ring_and_burns_about_30_rings()
+    public void A_held_fall_from_the_top_lights_fire_on_the_19th_ring_and_burns_about_47_rings()
     {
         using var s = new GameSession();
         s.Step();
@@ -15,12 +15,12 @@ public class FireTuningTests
         int frames = 0;
         s.StepUntil(() => { frames++; return s.Ball.IsFireMode; }, 120, "fire mode");
         int lit = s.Game.FiguresBroken;
-        // Eight rings before the meter starts, the ninth starts it, ten more of a held fall fill it.
+        // Nine rings before the meter starts, the tenth starts it, nine more of a held fall fill it.
         Assert.Equal(19, lit);
         int fireFrames = 0;
         s.StepUntil(() => { fireFrames++; return !s.Ball.IsFireMode; }, 200, "the fire burnt out");
-        Assert.InRange(fireFrames / 60f, 1.38f, 1.48f);
-        Assert.InRange(s.Game.FiguresBroken - lit, 28, 32);
+        Assert.InRange(fireFrames / 60f, 2.17f, 2.27f);
+        Assert.InRange(s.Game.FiguresBroken - lit, 45, 50);
     }
 
     [Theory]
