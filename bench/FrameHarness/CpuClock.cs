@@ -1,45 +1,24 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
+using Engine.Raylib;
 
 namespace Ringfall.FrameHarness;
 
 /// <summary>
 /// CPU time in nanoseconds: of the thread that runs the frames (the game's work and the drawing calls),
-/// and of the whole process (with software rendering, the rasterizer's helper threads too).
+/// and of the whole process (with software rendering, the rasterizer's helper threads too); read from
+/// the same system clocks as the game's view governor reads.
 /// </summary>
-public static partial class CpuClock
+public static class CpuClock
 {
-    private const int ProcessClock = 2;   // CLOCK_PROCESS_CPUTIME_ID
-    private const int ThreadClock = 3;    // CLOCK_THREAD_CPUTIME_ID
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
+    private static readonly CpuClocks Clocks = CpuClocks.Instance;
 
     /// <summary>False where the system's clocks cannot be read (not Linux): wall time stands in.</summary>
-    public static bool Available { get; } = OperatingSystem.IsLinux() && Read(ThreadClock) >= 0;
+    public static bool Available => Clocks.HasCpuClocks;
 
-    public static long Thread() => Available ? Read(ThreadClock) : Wall();
+    public static long Thread() => Nanoseconds(Clocks.ThreadSeconds());
 
-    public static long Process() => Available ? Read(ProcessClock) : Wall();
+    public static long Process() => Nanoseconds(Clocks.ProcessSeconds());
 
-    public static long Wall() => (long)(Stopwatch.GetTimestamp() * (1_000_000_000.0 / Stopwatch.Frequency));
+    public static long Wall() => Nanoseconds(Clocks.WallSeconds());
 
-    private static long Read(int clock)
-    {
-        try
-        {
-            return ClockGetTime(clock, out var t) == 0 ? t.Seconds * 1_000_000_000 + t.Nanoseconds : -1;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return -1;
-        }
-    }
+    private static long Nanoseconds(double seconds) => (long)(seconds * 1e9);
 }

@@ -9,7 +9,7 @@ namespace Ringfall.FrameHarness;
 public sealed class FrameTimes(int frames)
 {
     private readonly long[] _thread = new long[frames], _process = new long[frames], _wall = new long[frames];
-    private readonly long[] _allocated = new long[frames], _step = new long[frames];
+    private readonly long[] _allocated = new long[frames], _step = new long[frames], _work = new long[frames];
     private long _t, _p, _w, _a, _s, _totalStart, _totalEnd;
     private int _count;
 
@@ -39,6 +39,22 @@ public sealed class FrameTimes(int frames)
         _step[index] = _s == 0 ? 0 : _s - _t;
         _process[index] = CpuClock.Process() - _p;
         _count = Math.Max(_count, index + 1);
+    }
+
+    /// <summary>The frame's own work as the game's view governor read it (seconds).</summary>
+    public void Work(int index, double seconds) => _work[index] = (long)(seconds * 1e9);
+
+    public FrameStats OwnWork => FrameStats.Of(_work.AsSpan(0, _count).ToArray());
+
+    /// <summary>Frames a second of these frames back to back: their count over the sum of their wall times (what a loop without a cap draws).</summary>
+    public double BackToBackFramesPerSecond
+    {
+        get
+        {
+            long sum = 0;
+            foreach (long ns in _wall.AsSpan(0, _count)) sum += ns;
+            return sum == 0 ? 0 : _count / (sum / 1e9);
+        }
     }
 
     public FrameStats Wall => FrameStats.Of(_wall.AsSpan(0, _count).ToArray());

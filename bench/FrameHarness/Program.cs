@@ -25,6 +25,7 @@ public static class Program
             return 2;
         }
 
+        if (options.ReferenceAlone is int seconds) return ReferenceAlone(options, seconds);
         string folder = Directory.CreateTempSubdirectory("ringfall-harness-").FullName;
         try
         {
@@ -59,12 +60,13 @@ public static class Program
             return 2;
         }
         using var scene = new ReferenceScene(options.Frames);
-        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, ShippedFrames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo);
+        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo);
         var reference = scene.Times;
 
         Console.WriteLine(Invariant($"window: {window.Width} x {window.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampled ? "4x" : "off")}, quality {game.Quality}, 3D view at {window.ViewScale * 100:0} % of the window's size; last frame drew {window.MeshesInLastFrame.drawn} meshes, left out {window.MeshesInLastFrame.leftOut} outside the view"));
         Console.WriteLine(Invariant($"game: in play in {game.Playing} of {game.Times.Count} measured frames; drawing allocated nothing in {game.DrawAllocation.quiet} of them (at most {game.DrawAllocation.most} B)"));
-        Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over {game.Shipped.Count} frames"));
+        Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over the same {game.Shipped.Count} frames played again; uncapped, back to back: {game.Times.BackToBackFramesPerSecond:0.0} fps"));
+        Console.WriteLine(Invariant($"game's own work a frame, as the view governor reads it: {game.Times.OwnWork}"));
         Print("game", game.Times);
         var fire = game.Times.WallWhere(i => game.InFire[i]);
         if (fire.Frames > 0)
@@ -73,15 +75,31 @@ public static class Program
         var (g, r) = (game.Times.Cpu, reference.Cpu);
         Console.WriteLine(Invariant($"CPU of the frame's thread game/reference: {g.Median / r.Median:0.00} (median), {g.P99 / r.P99:0.00} (p99)"));
         var (gw, rw) = (game.Times.Wall, reference.Wall);
+        var (gp, rp) = (game.Times.Process, reference.Process);
+        Console.WriteLine(Invariant($"process CPU a frame game/reference: {gp.Median:0.0} / {rp.Median:0.0} ms = {gp.Median / rp.Median:0.00} (median)"));
         Console.WriteLine(Invariant($"window fps game/reference: {1000 / gw.Median:0.0} / {1000 / rw.Median:0.0} = {gw.Median / rw.Median:0.00} (median frame), {gw.P99 / rw.P99:0.00} (p99 frame)"));
+        Console.WriteLine(window.ViewSizes.Line());
+        return 0;
+    }
+
+    private static int ReferenceAlone(HarnessOptions options, int seconds)
+    {
+        var settings = GameApp.Window with { Width = options.Width, Height = options.Height, AdaptViewSize = false };
+        using var window = GameWindow.TryOpen(settings, out string reason);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"frame harness: no window: {reason}");
+            return 2;
+        }
+        using var scene = new ReferenceScene(1);
+        scene.RunCapped(1);   // compiling, the first uploads
+        var (frames, cpu, wall) = scene.RunCapped(seconds);
+        Console.WriteLine(Invariant($"reference alone at Raylib's cap of 60: {frames / wall:0.0} fps over {wall:0.0} s, process CPU {cpu / wall * 100:0} % of a core, {cpu * 1000 / frames:0.0} ms a frame"));
         return 0;
     }
 
     /// <summary>Game and reference take turns every this many frames.</summary>
     private const int TurnFrames = 10;
-
-    /// <summary>Frames measured at the game's own frame cap, for the rate a player gets.</summary>
-    private const int ShippedFrames = 300;
 
     private static void Print(string name, FrameTimes times) =>
         Console.WriteLine($"{name}: wall {times.Wall}; CPU {times.Cpu}; process CPU {times.Process}");

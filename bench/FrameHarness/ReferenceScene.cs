@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -9,7 +8,8 @@ namespace Ringfall.FrameHarness;
 /// The bare Raylib-cs reference the game's frame is held against: a fixed scene of 300 textured,
 /// lit ring sectors (30 rings of 10, stacked as the game's tower stands and seen from where the
 /// game's camera looks), spinning, cleared to a flat colour, with a plain diffuse shader and
-/// nothing else: no interface, no backdrop, no particles. It draws into whatever the window is
+/// nothing else: no interface, no backdrop, no particles. Its mesh and shader are its own, none of
+/// the game's code, drawn the plain way: a draw call a sector. It draws into whatever the window is
 /// (no multisampling where the window has none).
 /// </summary>
 public sealed unsafe class ReferenceScene : IDisposable
@@ -56,7 +56,7 @@ public sealed unsafe class ReferenceScene : IDisposable
 
     private readonly Shader _shader;
     private readonly Texture2D _texture;
-    private readonly GpuMesh[] _sectors = new GpuMesh[SectorsPerRing];
+    private readonly Mesh[] _sectors = new Mesh[SectorsPerRing];
     private Material _material;
     private readonly Camera3D _camera;
     private float _spin;
@@ -75,7 +75,7 @@ public sealed unsafe class ReferenceScene : IDisposable
         _material.Maps[0].Texture = _texture;
         float step = 360f / SectorsPerRing;
         for (int i = 0; i < SectorsPerRing; i++)
-            _sectors[i] = GpuMesh.Upload(Engine.MeshBuilder.RingSegment(0.42f, 1.5f, i * step, step - 1.2f, -0.345f, -0.25f, 0.02f, 12))!;
+            _sectors[i] = SectorMesh.Build(0.42f, 1.5f, i * step, step - 1.2f, -0.345f, -0.25f, 6);
         // The game's camera: above and in front of the ball, the tower's axis behind it.
         _camera = new Camera3D(new Vector3(0f, 2.9f, -3.6f), new Vector3(0f, -0.7f, 0.55f), Vector3.UnitY, 60f, CameraProjection.Perspective);
     }
@@ -96,6 +96,24 @@ public sealed unsafe class ReferenceScene : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws for <paramref name="seconds"/> at Raylib's own cap of 60 frames a second, as a bare
+    /// program ships: the frames drawn and the process's CPU seconds they took.
+    /// </summary>
+    public (int frames, double cpu, double wall) RunCapped(double seconds)
+    {
+        RL.SetTargetFPS(60);
+        long wall0 = CpuClock.Wall(), cpu0 = CpuClock.Process();
+        int frames = 0;
+        while ((CpuClock.Wall() - wall0) / 1e9 < seconds)
+        {
+            Draw();
+            frames++;
+        }
+        RL.SetTargetFPS(0);
+        return (frames, (CpuClock.Process() - cpu0) / 1e9, (CpuClock.Wall() - wall0) / 1e9);
+    }
+
     private void Draw()
     {
         RL.BeginDrawing();
@@ -108,7 +126,7 @@ public sealed unsafe class ReferenceScene : IDisposable
         {
             var world = Matrix4x4.CreateRotationY(_spin + ring * 0.3f) * Matrix4x4.CreateTranslation(axis - new Vector3(0f, ring * RingSpacing, 0f));
             for (int s = 0; s < SectorsPerRing; s++)
-                RL.DrawMesh(_sectors[s].Mesh, _material, Matrix4x4.Transpose(world));
+                RL.DrawMesh(_sectors[s], _material, Matrix4x4.Transpose(world));
         }
         RL.EndMode3D();
         RL.EndDrawing();
@@ -116,7 +134,7 @@ public sealed unsafe class ReferenceScene : IDisposable
 
     public void Dispose()
     {
-        foreach (var sector in _sectors) sector.Unload();
+        foreach (var sector in _sectors) RL.UnloadMesh(sector);
         RL.UnloadTexture(_texture);
         RL.UnloadShader(_shader);
     }

@@ -4,14 +4,21 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// Holds the window to the frame rate the game asks for by deadlines: each frame is due one
-/// period after the one before, so a sleep that wakes late is made up by the next frame and the
-/// rate comes out as asked. Raylib's own cap waits a whole period after each frame's work and
-/// so runs a frame or two a second short of it (58.8 instead of 60 here).
+/// period after the one before, so a frame that ran or woke late is made up by the frames after
+/// it, up to a few periods behind, and the rate comes out as asked whenever the frames' own work
+/// allows it: the frames a loop without a cap would draw, at most the rate asked. Raylib's own cap
+/// waits a whole period after each frame's work and so runs a frame or two a second short of it.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>Below this much time left the pacer yields instead of sleeping: a sleep can overshoot by about a millisecond.</summary>
-    private const double SpinMilliseconds = 1.5;
+    private const double SpinMilliseconds = 1.2;
+
+    /// <summary>
+    /// Periods a frame may fall behind and still be made up. Further behind (a pause, a slow level build)
+    /// the count starts again rather than hurrying a long run of frames after it.
+    /// </summary>
+    private const int MostPeriodsBehind = 6;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _due = -1;
@@ -30,14 +37,12 @@ internal sealed class FramePacer
         long period = Stopwatch.Frequency / FramesPerSecond;
         long now = _clock.ElapsedTicks;
         _due = _due < 0 ? now + period : _due + period;
-        // A frame more than a period late (a pause, a slow level build) starts the count again
-        // instead of hurrying the frames after it.
-        if (now - _due > period) _due = now;
+        if (now - _due > MostPeriodsBehind * period) _due = now;
         while (true)
         {
             double left = (_due - _clock.ElapsedTicks) * 1000.0 / Stopwatch.Frequency;
             if (left <= 0) return;
-            if (left > SpinMilliseconds) Thread.Sleep(TimeSpan.FromMilliseconds(left - SpinMilliseconds));
+            if (left > SpinMilliseconds) Thread.Sleep((int)Math.Max(1, left - SpinMilliseconds));
             else Thread.Yield();
         }
     }

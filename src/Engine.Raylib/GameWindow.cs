@@ -29,7 +29,8 @@ public sealed class GameWindow : IDisposable
     private readonly TraceLogLevel _traceLevel;
     private readonly ViewTarget _view = new();
     private readonly ViewGovernor _governor = new();
-    private bool _adaptViewSize;
+    private readonly FrameWorkMeter _work = new(CpuClocks.Instance, FrameWorkMeter.RasterThreads());
+    private bool _adaptViewSize, _governorStarted;
     // The framebuffer's size at the opening: what the desktop made of the asked size (twice it on a 2× display).
     private readonly int _openingWidth, _openingHeight;
     private readonly int _startLevel;
@@ -64,6 +65,11 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? TryOpen(WindowSettings settings, out string reason, Func<string, int>? cannotOpen = null)
     {
+        if (NativeLibraryCheck.WhyNotLoaded() is { } why)
+        {
+            reason = why;
+            return null;
+        }
         // Held until Raylib's own connection is up, so the display never sees its last client leave meanwhile.
         using var display = DisplayProbe.TryConnect(out reason);
         if (display is null) return null;
@@ -126,6 +132,15 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>The share of the window's width the 3D view was last drawn at (1: full resolution).</summary>
     public float ViewScale { get; private set; } = 1f;
+
+    /// <summary>How large the 3D view was drawn in the frames so far (--timing prints it at the end).</summary>
+    public ViewSizes ViewSizes { get; } = new();
+
+    /// <summary>The last frame's own work, from its start to its showing: what the view's size is judged by.</summary>
+    public FrameWork LastFrameWork { get; private set; }
+
+    /// <summary>The view's size follows each frame's own work (a software renderer, unless the sizes are held fixed).</summary>
+    private bool Governed => SoftwareRenderer && _adaptViewSize;
 
     /// <summary>Opaque mesh draws of the last frame (a batch of combined pieces counting once), and meshes it left out as wholly outside the view.</summary>
     public (int drawn, int leftOut) MeshesInLastFrame => (_scene.DrawnMeshes, _scene.CulledMeshes);
@@ -217,8 +232,7 @@ public sealed class GameWindow : IDisposable
         var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
         float dt = _frameClock.IsRunning ? (float)_frameClock.Elapsed.TotalSeconds : 1f / 60f;
         _frameClock.Restart();
-        // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
-        if (SoftwareRenderer && _adaptViewSize) _governor.Frame(dt);
+        _work.Begin();
 
         var app = world.App;
         _pacer.FramesPerSecond = app.TargetFrameRate;
@@ -258,6 +272,9 @@ public sealed class GameWindow : IDisposable
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, Width, Height);
         _screenshots.Clear();
         RL.EndDrawing();
+        // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
+        LastFrameWork = _work.End();
+        if (Governed) _governor.Frame(LastFrameWork, 1.0 / (world.App.TargetFrameRate > 0 ? world.App.TargetFrameRate : 60));
         _pacer.Wait();
 
         if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
@@ -269,8 +286,16 @@ public sealed class GameWindow : IDisposable
         var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
         int level = QualitySettings.GetQualityLevel();
         int width = Width, height = Height;
-        float scale = MathF.Min(ViewResolution.Scale(level, SoftwareRenderer, width, height), _governor.Scale);
+        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
+        if (Governed)
+        {
+            // The pixel budget is where the view starts; from then on the frames' work says.
+            if (!_governorStarted) _governor.StartAt(scale);
+            _governorStarted = true;
+            scale = MathF.Min(ViewResolution.Scale(level, software: false, width, height), _governor.Scale);
+        }
         ViewScale = scale;
+        ViewSizes.Add(scale);
         if (!ViewResolution.Offscreen(scale, level, Multisampled))
         {
             RL.ClearBackground(background);

@@ -19,6 +19,7 @@ internal static class KeyMap
         (KeyboardKey.S, Key.S),
         (KeyboardKey.R, Key.R),
         (KeyboardKey.M, Key.M),
+        (KeyboardKey.P, Key.P),
         (KeyboardKey.F11, Key.F11),
     ];
 

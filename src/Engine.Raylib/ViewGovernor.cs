@@ -1,60 +1,91 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// Holds 60 frames a second on a software renderer by the one thing that costs there, the 3D
-/// view's pixels: when the frames of the last half second run slower than about 55 a second, the
-/// view is drawn a step smaller; after two seconds at the full rate it grows a step again, but not
-/// back to a size found too slow in the last ten seconds. The interface is never scaled.
-/// Judged by the median frame, so a single long frame (a level being built) moves nothing.
+/// Holds the frame rate on a software renderer by the one thing that costs there, the 3D view's
+/// pixels, judged by each frame's own work (<see cref="FrameWork"/>: never the sleeps between frames,
+/// never other programs' turns on the cores). Every quarter second it looks at the median frame:
+/// when its work missed the frame's period the view is drawn smaller, by as many steps as the
+/// pixels' share of the work says it takes to fit; when the work would still fit with a step more
+/// of pixels (the pixels' share grown with their number, some room kept), the view grows a step,
+/// half a second after the last change, and not back to a size found too slow in the last two
+/// seconds. A frame whose own thread alone misses the period (the game's step, the draw calls) is
+/// not the pixels' doing: the view keeps its size. The interface is never scaled. A single long
+/// frame (a level being built) moves nothing.
 /// </summary>
 public sealed class ViewGovernor
 {
-    public const float MinScale = 0.6f;
+    public const float MinScale = 0.5f;
     public const float Step = 0.1f;
 
     /// <summary>Frames not judged at the start: compiling, the first uploads.</summary>
     public const int SettleFrames = 60;
 
-    private const int JudgedFrames = 30;
-    private const int GoodStretches = 4;
-    private const float SlowSeconds = 1f / 55f;
-    private const float FullRateSeconds = 1f / 58f;
-    private const int CeilingFrames = 600;
+    /// <summary>Frames a judgement looks at: a quarter second.</summary>
+    public const int JudgedFrames = 15;
 
-    private readonly float[] _frames = new float[JudgedFrames];
-    private readonly float[] _sorted = new float[JudgedFrames];
-    private int _count, _seen, _good, _ceilingUntil;
-    private float _ceiling = float.PositiveInfinity;
+    /// <summary>The share of the period a grown view may expect to fill: room for the frames' ups and downs.</summary>
+    public const double GrowRoom = 0.85;
+
+    private const int GoodStretches = 2;
+    private const int BarredFrames = 120;
+
+    private readonly double[] _work = new double[JudgedFrames], _thread = new double[JudgedFrames];
+    private int _count, _seen, _good, _barredUntil;
+    private float _barred = float.PositiveInfinity;
 
     /// <summary>The share of the window's width and height the view may use now.</summary>
     public float Scale { get; private set; } = 1f;
 
-    /// <summary>Hears of one frame: the wall time since the frame before, waits included.</summary>
-    public void Frame(float seconds)
-    {
-        if (++_seen <= SettleFrames || !float.IsFinite(seconds) || seconds <= 0f) return;
-        _frames[_count++] = seconds;
-        if (_count < JudgedFrames) return;
-        _count = 0;
-        Array.Copy(_frames, _sorted, JudgedFrames);
-        Array.Sort(_sorted);
-        float median = _sorted[JudgedFrames / 2];
-        if (_seen > _ceilingUntil) _ceiling = float.PositiveInfinity;
+    /// <summary>Where the view starts before any frame was judged (a guess from the window's pixels); kept to the governor's range.</summary>
+    public void StartAt(float scale) => Scale = Math.Clamp(Round(scale), MinScale, 1f);
 
-        if (median > SlowSeconds)
+    /// <summary>Hears of one frame's own work, drawn at <see cref="Scale"/>, for a frame period of <paramref name="periodSeconds"/>.</summary>
+    public void Frame(FrameWork work, double periodSeconds)
+    {
+        if (++_seen <= SettleFrames || !double.IsFinite(work.Seconds) || work.Seconds <= 0 || !(periodSeconds > 0)) return;
+        _work[_count] = work.Seconds;
+        _thread[_count] = Math.Min(work.ThreadSeconds, work.Seconds);
+        if (++_count < JudgedFrames) return;
+        _count = 0;
+        double total = Median(_work), thread = Median(_thread);
+        if (_seen > _barredUntil) _barred = float.PositiveInfinity;
+
+        if (total > periodSeconds)
         {
             _good = 0;
-            if (Scale <= MinScale) return;
-            _ceiling = Scale;
-            _ceilingUntil = _seen + CeilingFrames;
-            Scale = MathF.Max(MinScale, Round(Scale - Step));
+            // Fewer pixels cannot help a frame whose own thread misses the period: the pixels do not bind.
+            if (Scale <= MinScale || thread >= periodSeconds) return;
+            _barred = Scale;
+            _barredUntil = _seen + BarredFrames;
+            float next = Round(Scale - Step);
+            while (next > MinScale && Predict(total, thread, next) > periodSeconds * GrowRoom) next = Round(next - Step);
+            Scale = MathF.Max(MinScale, next);
         }
-        else if (median < FullRateSeconds && Scale < 1f && ++_good >= GoodStretches)
+        else if (Scale < 1f && ++_good >= GoodStretches)
         {
-            _good = 0;
             float next = MathF.Min(1f, Round(Scale + Step));
-            if (next < _ceiling - 0.001f) Scale = next;
+            if (next >= _barred - 0.001f || Predict(total, thread, next) > periodSeconds * GrowRoom) return;
+            _good = 0;
+            Scale = next;
         }
+    }
+
+    /// <summary>
+    /// The work the frame would take at <paramref name="scale"/>: the frame thread's part stays, the rest
+    /// (the pixels' filling) goes with their number.
+    /// </summary>
+    private double Predict(double total, double thread, float scale)
+    {
+        double ratio = scale / (double)Scale;
+        return thread + Math.Max(0, total - thread) * ratio * ratio;
+    }
+
+    private static double Median(double[] values)
+    {
+        Span<double> sorted = stackalloc double[values.Length];
+        values.CopyTo(sorted);
+        sorted.Sort();
+        return sorted[sorted.Length / 2];
     }
 
     private static float Round(float scale) => MathF.Round(scale * 10f) / 10f;

@@ -8,7 +8,10 @@ namespace Engine.Raylib;
 /// </summary>
 public static class ViewResolution
 {
-    /// <summary>The 3D view's pixels a software renderer gets at most: what it holds at 60 frames a second.</summary>
+    /// <summary>
+    /// The 3D view's pixels a software renderer gets at most while the view's size is held fixed, and
+    /// where it starts otherwise (the frames' work then sizes it): about what it holds at 60 frames a second.
+    /// </summary>
     public const int SoftwarePixelBudget = 540 * 960;
 
     /// <summary>Side scale at the Low level: half the pixels.</summary>

@@ -14,6 +14,7 @@ public enum Key
     S,
     R,
     M,
+    P,
     F11,
     /// <summary>A gamepad's Start button: clicks the window's main button.</summary>
     Start,

@@ -8,6 +8,9 @@ public sealed class BackTarget : Behaviour
 {
     public UiEvent onBack = new();
 
+    /// <summary>Keys besides Esc that take this way back, where nothing covers it (P on a play field that Esc pauses); none unless set.</summary>
+    public Key[] keys = [];
+
     /// <summary>Backing out here leaves the game (the main menu): a fullscreen window leaves fullscreen on that Esc instead.</summary>
     public bool leavesGame;
 }

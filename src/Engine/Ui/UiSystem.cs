@@ -11,12 +11,19 @@ namespace Engine;
 /// while no element that takes presses covers it whole (an open window, a full-screen ad).
 /// An element on its way out (its hide tween playing) takes no presses and covers nothing.
 /// A gamepad's D-pad moves a focus between the buttons nothing covers, while the play field
-/// itself is covered (a window is open); its south button or Start clicks the focused one.
+/// itself is covered (a window is open); its south button or Start clicks the focused one, and
+/// the <see cref="ConfirmKeys"/> do as Start does wherever no play field takes them.
 /// </summary>
 public sealed class UiSystem
 {
     /// <summary>The keys that act as a finger on the press targets that take keys; none until the game names them.</summary>
     public Key[] PressKeys { get; set; } = [];
+
+    /// <summary>
+    /// Keys that, where no play field takes keys, click as a gamepad's Start does (the focused button, else
+    /// the window's main button); on a play field they are press keys as usual. None until the game names them.
+    /// </summary>
+    public Key[] ConfirmKeys { get; set; } = [];
 
     private readonly List<Canvas> _canvases = new();
     private readonly List<GameObject> _hitOrder = new(128);
@@ -26,6 +33,8 @@ public sealed class UiSystem
     private readonly List<Button> _focusable = new(16);
     private Button? _focused;
     private bool _confirmHolds;
+    // Keys whose going down clicked a button: their release is no press key's release.
+    private readonly HashSet<Key> _clickedBy = new();
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -161,14 +170,20 @@ public sealed class UiSystem
             TopmostUncovered<BackTarget>(static _ => true)?.onBack.Invoke();
             return;
         }
+        if (TopmostUncovered<BackTarget>(b => Array.IndexOf(b.keys, key) >= 0) is { } back)
+        {
+            back.onBack.Invoke();
+            return;
+        }
         if (FocusStep.DirectionOf(key) is var direction && direction != Vector2.Zero)
         {
             MoveFocus(direction);
             return;
         }
         if (key == Key.PadConfirm && ConfirmFocus()) return;
-        if (key == Key.Start)
+        if (key == Key.Start || (Array.IndexOf(ConfirmKeys, key) >= 0 && KeyPlayField is null))
         {
+            if (key != Key.Start) _clickedBy.Add(key);
             if (FocusedButton is { } focused)
             {
                 focused.onClick.Invoke();
@@ -181,7 +196,7 @@ public sealed class UiSystem
         if (key == Key.PadConfirm) _confirmHolds = true;
         else if (Array.IndexOf(PressKeys, key) < 0) return;
         if (_pressKeysHeld++ > 0) return;
-        _keyReceiver = TopmostUncovered<PressTarget>(static p => p.receivesKeys);
+        _keyReceiver = KeyPlayField;
         if (_keyReceiver is null) return;
         _keyReceiver.isPressed = true;
         _keyReceiver.onPress.Invoke();
@@ -194,7 +209,7 @@ public sealed class UiSystem
             if (!_confirmHolds) return;
             _confirmHolds = false;
         }
-        else if (Array.IndexOf(PressKeys, key) < 0) return;
+        else if (Array.IndexOf(PressKeys, key) < 0 || _clickedBy.Remove(key)) return;
         if (_pressKeysHeld == 0 || --_pressKeysHeld > 0) return;
         var target = _keyReceiver;
         _keyReceiver = null;
@@ -202,6 +217,28 @@ public sealed class UiSystem
         target.isPressed = false;
         target.onRelease.Invoke();
     }
+
+    /// <summary>
+    /// Ends the holds in progress at once: the press target a finger or a key holds hears its release
+    /// now, and the finger's or key's own release later reaches nothing (the game stood still, say).
+    /// </summary>
+    public void LetGo()
+    {
+        if (_pointerReceiver is PressTarget pointed)
+        {
+            _pointerReceiver = null;
+            pointed.isPressed = false;
+            pointed.onRelease.Invoke();
+        }
+        var keyed = _keyReceiver;
+        _keyReceiver = null;
+        if (keyed is null || !keyed.isPressed) return;
+        keyed.isPressed = false;
+        keyed.onRelease.Invoke();
+    }
+
+    /// <summary>The topmost press target that takes keys with nothing over it: the play field, when the player sees it.</summary>
+    private PressTarget? KeyPlayField => TopmostUncovered<PressTarget>(static p => p.receivesKeys);
 
     /// <summary>Whether Esc now would reach a way back that leaves the game.</summary>
     public bool BackLeavesGame => TopmostUncovered<BackTarget>(static _ => true) is { leavesGame: true };

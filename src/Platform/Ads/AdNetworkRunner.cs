@@ -39,7 +39,7 @@ public sealed class AdNetworkRunner : Behaviour
         // Built switched off, so the canvas joins the interface with its final order.
         go.SetActive(false);
         go.AddComponent<Canvas>().sortingOrder = OverlaySortingOrder;
-        var overlay = AdOverlay.Build(go.transform);
+        var overlay = new AdOverlay(go.transform);
         var runner = go.AddComponent<AdNetworkRunner>();
         runner.Overlay = overlay;
         runner.RewardedVideo = new AdRewardedVideo(runner);

@@ -19,9 +19,9 @@ internal sealed class AdOverlay
     private static readonly Color Creative = new(0.98f, 0.62f, 0.16f, 1f);
     private static readonly Color Progress = new(0.3f, 0.85f, 0.45f, 1f);
 
-    private GameObject _strip = null!, _page = null!, _pageClose = null!, _video = null!;
-    private Image _progress = null!;
-    private Text _countdown = null!;
+    private readonly GameObject _strip, _page, _pageClose, _video;
+    private readonly Image _progress;
+    private readonly Text _countdown;
     private AdBanner? _banner;
     private float _pageElapsed, _videoElapsed, _videoSeconds;
     private Action? _pageClosed, _pageTapped, _videoWatched, _videoClosed, _videoTapped;
@@ -32,39 +32,38 @@ internal sealed class AdOverlay
 
     public bool IsVideoUp => _video.activeSelf;
 
-    public static AdOverlay Build(Transform canvas)
+    /// <summary>Builds the strip and both cards under <paramref name="canvas"/>, all hidden.</summary>
+    public AdOverlay(Transform canvas)
     {
-        var o = new AdOverlay();
-        o._strip = Box(canvas, "Ad banner", Screen, new Vector2(540, 1845), new Vector2(1080, StripHeight), new Color(0.1f, 0.11f, 0.14f, 0.96f));
-        Label(o._strip.transform, "Advertisement", 56f, Color.white);
-        Tappable(o._strip, () => o._banner?.Tapped());
-        o._strip.SetActive(false);
+        _strip = Box(canvas, "Ad banner", Screen, new Vector2(540, 1845), new Vector2(1080, StripHeight), new Color(0.1f, 0.11f, 0.14f, 0.96f));
+        Label(_strip.transform, "Advertisement", 56f, Color.white);
+        Tappable(_strip, () => _banner?.Tapped());
+        _strip.SetActive(false);
 
         var cardSize = new Vector2(900, 1300);
-        o._page = FullScreen(canvas, "Page ad", Shade);
-        var card = Box(o._page.transform, "Page ad card", Screen, Screen / 2f, cardSize, Paper, 60f);
+        _page = FullScreen(canvas, "Page ad", Shade);
+        var card = Box(_page.transform, "Page ad card", Screen, Screen / 2f, cardSize, Paper, 60f);
         Label(Box(card.transform, "Title", cardSize, new Vector2(450, 100), new Vector2(900, 130), Color.clear).transform, "Advertisement", 72f, Ink);
         var creative = Box(card.transform, "Page ad creative", cardSize, new Vector2(450, 680), new Vector2(780, 860), Creative, 40f);
         Label(creative.transform, "RINGFALL AD NETWORK\n\nyour page ad\nwould be here", 60f, Color.white);
-        Tappable(creative, () => o._pageTapped?.Invoke());
-        o._pageClose = CloseControl(card.transform, "Page ad close", cardSize, new Vector2(820, 80), () => o.ClosePageAd());
-        BackOut(o._page, o._pageClose);
-        o._page.SetActive(false);
+        Tappable(creative, () => _pageTapped?.Invoke());
+        _pageClose = CloseControl(card.transform, "Page ad close", cardSize, new Vector2(820, 80), () => ClosePageAd());
+        BackOut(_page, _pageClose);
+        _page.SetActive(false);
 
-        o._video = FullScreen(canvas, "Rewarded video", Shade);
-        var video = o._video.transform;
+        _video = FullScreen(canvas, "Rewarded video", Shade);
+        var video = _video.transform;
         Label(Box(video, "Title", Screen, new Vector2(540, 360), new Vector2(1000, 130), Color.clear).transform, "Rewarded video", 72f, Color.white);
         var screen = Box(video, "Video creative", Screen, new Vector2(540, 860), new Vector2(960, 540), Creative, 30f);
         Label(screen.transform, "RINGFALL AD NETWORK\nvideo playing", 60f, Color.white);
-        Tappable(screen, () => o._videoTapped?.Invoke());
+        Tappable(screen, () => _videoTapped?.Invoke());
         var bar = new Vector2(900, 40);
         Box(video, "Video progress back", Screen, new Vector2(540, 1220), bar, new Color(1f, 1f, 1f, 0.25f), 20f);
-        o._progress = Box(video, "Video progress", Screen, new Vector2(540, 1220), bar, Progress, 20f).GetComponent<Image>()!;
-        o._progress.filled = true;
-        o._countdown = Label(Box(video, "Countdown", Screen, new Vector2(540, 1320), new Vector2(1000, 100), Color.clear).transform, "", 52f, Color.white);
-        BackOut(o._video, CloseControl(video, "Video close", Screen, new Vector2(990, 130), () => o.CloseVideo()));
-        o._video.SetActive(false);
-        return o;
+        _progress = Box(video, "Video progress", Screen, new Vector2(540, 1220), bar, Progress, 20f).GetComponent<Image>()!;
+        _progress.filled = true;
+        _countdown = Label(Box(video, "Countdown", Screen, new Vector2(540, 1320), new Vector2(1000, 100), Color.clear).transform, "", 52f, Color.white);
+        BackOut(_video, CloseControl(video, "Video close", Screen, new Vector2(990, 130), () => CloseVideo()));
+        _video.SetActive(false);
     }
 
     /// <summary>Shows or hides the strip as <paramref name="banner"/> now stands.</summary>

@@ -9,6 +9,12 @@ public static class InterfaceScene
     /// <summary>The keys that hold the ball down as a finger on the tap panel does.</summary>
     public static readonly Key[] PlayKeys = [Key.Down, Key.S, Key.Enter];
 
+    /// <summary>Where no play field takes them, these keys press the window's main button (PLAY, NEXT LEVEL, RESTART, CONTINUE).</summary>
+    public static readonly Key[] ConfirmKeys = [Key.Enter];
+
+    /// <summary>Besides Esc, the key that pauses play and goes on again.</summary>
+    public static readonly Key[] PauseKeys = [Key.P];
+
     public static UIProc Build(GameMain game)
     {
         var canvasObject = new GameObject("Canvas");
@@ -23,6 +29,7 @@ public static class InterfaceScene
         var message = WindowLayouts.Message(canvas, out var ok);
         var settings = WindowLayouts.Settings(canvas, out var sound, out var back);
         var rate = WindowLayouts.RateUs(canvas);
+        var pause = PauseLayout.Build(out var pauseMeansGoOn, out var pauseBack);
 
         var ui = canvasObject.AddComponent<UIProc>();
         ui.m_gameUI = hud;
@@ -32,6 +39,7 @@ public static class InterfaceScene
         ui.m_wndGameWin = win;
         ui.m_msg = message;
         ui.m_rate = rate;
+        ui.m_pause = pause;
         ui.tapPanel = tapPanel;
         game.m_ui = ui;
         game.tapPanel = tapPanel;
@@ -50,7 +58,14 @@ public static class InterfaceScene
         sound.onClick.AddListener(settings.onClickMute);
         back.onClick.AddListener(settings.ButtonBack);
 
-        // Esc backs out of the window on top; from the main menu it quits. During play it does nothing.
+        // In play Esc or P pauses; on the pause overlay a press, a play key, Esc or P goes on.
+        var playBack = UiFactory.BackOut(tapPanel, ui.Pause);
+        playBack.keys = PauseKeys;
+        pauseBack.onBack.AddListener(ui.Resume);
+        pauseBack.keys = PauseKeys;
+        pauseMeansGoOn.onPress.AddListener(ui.Resume);
+
+        // Esc backs out of the window on top; from the main menu it quits.
         UiFactory.BackOut(rate.gameObject, rate.onClickClose);
         UiFactory.BackOut(message.gameObject, message.onClickOK);
         UiFactory.BackOut(settings.gameObject, settings.ButtonBack);
@@ -68,6 +83,7 @@ public static class InterfaceScene
         var press = panel.AddComponent<PressTarget>();
         press.receivesKeys = true;
         World.Current.Ui.PressKeys = PlayKeys;
+        World.Current.Ui.ConfirmKeys = ConfirmKeys;
         press.reachesWindowEdges = true;
         press.onPress.AddListener(() => game.onClick(true));
         press.onRelease.AddListener(() => game.onClick(false));

@@ -23,7 +23,7 @@ public sealed class LineCloser
     private readonly HeldLines _lines;
     private readonly int _parts;
     private readonly int _length;
-    private List<TowerSection> _sections = null!;
+    private List<TowerSection> _sections = [];
     private (TowerSection Section, int Index)[] _rings = [];
     /// <summary>The lines each ring outside the sectors stops: their walls never change, so every trial walk shares them.</summary>
     private ArcSet?[] _fixedStops = [];

@@ -2,7 +2,11 @@ using Engine;
 
 namespace Ringfall;
 
-/// <summary>A level's look: the ring template of its tower, the two segment textures and its colours.</summary>
+/// <summary>
+/// A level's look: the ring template of its tower, the two segment textures and its colours. An
+/// editor record like the design's others, so its fields are public and filled in once, by the
+/// skin list (art/Skins), and only read after that.
+/// </summary>
 public sealed class Skin
 {
     /// <summary>Ring template: an active object carrying a <see cref="Figure"/>.</summary>

@@ -4,9 +4,9 @@ using Ringfall.Platform;
 namespace Ringfall;
 
 /// <summary>
-/// The one answer to "what does the player see on top?": in play, which window, which ad, away.
-/// A read-only view over the window manager, the ad policy's panels, the consent screen and the ad
-/// network's overlay, asked afresh each time. The built-in player, the input routing and the tests
+/// The one answer to "what does the player see on top?": in play, which window, which ad, paused, away.
+/// A read-only view over the window manager with its pause overlay, the ad policy's panels, the consent
+/// screen and the ad network's overlay, asked afresh each time. The built-in player, the input routing and the tests
 /// ask here; a new screen is added here once, in <see cref="Shows"/> and in the order of <see cref="Top"/>.
 /// </summary>
 public sealed class ScreenOnTop(UIProc ui)
@@ -14,7 +14,7 @@ public sealed class ScreenOnTop(UIProc ui)
     // From the top of the screen down: what is drawn later stands over what is drawn before.
     private static readonly TopScreen[] TopDown =
     [
-        TopScreen.RewardedVideo, TopScreen.PageAd, TopScreen.Consent, TopScreen.AdPanel, TopScreen.RatePrompt,
+        TopScreen.RewardedVideo, TopScreen.PageAd, TopScreen.Away, TopScreen.Paused, TopScreen.Consent, TopScreen.AdPanel, TopScreen.RatePrompt,
         TopScreen.Message, TopScreen.Settings, TopScreen.LevelComplete, TopScreen.GameOver, TopScreen.Menu, TopScreen.Play,
     ];
 
@@ -44,6 +44,9 @@ public sealed class ScreenOnTop(UIProc ui)
     /// <summary>The window is away (minimized or not in front): the game stands still.</summary>
     public bool Away => World.Current.Away.IsAway;
 
+    /// <summary>The player paused the game.</summary>
+    public bool Paused => World.Current.Away.IsPaused;
+
     private bool Up(TopScreen screen) => screen switch
     {
         TopScreen.Play => ui.tapPanel.activeInHierarchy,
@@ -57,6 +60,8 @@ public sealed class ScreenOnTop(UIProc ui)
         TopScreen.Consent => PrivacyPolicyOnStart.IsAsking,
         TopScreen.PageAd => AdNetwork.PageAdShown,
         TopScreen.RewardedVideo => AdNetwork.VideoShown,
+        TopScreen.Paused => Paused && ui.m_pause.IsVisible,
+        TopScreen.Away => Away,
         _ => false,
     };
 }

@@ -19,6 +19,10 @@ public enum TopScreen
     /// <summary>One of the ad policy's panels: the question before a video, the panel while it plays, a notice.</summary>
     AdPanel,
     Consent,
+    /// <summary>The player paused the game: the "Paused" overlay.</summary>
+    Paused,
+    /// <summary>The window is away (minimized or not in front): the "Paused" overlay says the game stands still.</summary>
+    Away,
     PageAd,
     RewardedVideo,
 }

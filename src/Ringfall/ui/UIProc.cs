@@ -18,6 +18,7 @@ public sealed class UIProc : Behaviour
     public wndGameWin m_wndGameWin = null!;
     public wndMessage m_msg = null!;
     public WndRateUS m_rate = null!;
+    public WndPause m_pause = null!;
     public GameObject tapPanel = null!;
 
     public UIProc()
@@ -30,6 +31,16 @@ public sealed class UIProc : Behaviour
 
     /// <summary>What the player sees on top: in play, which window, which ad.</summary>
     public ScreenOnTop OnTop { get; }
+
+    private AwayPause _still = null!;
+
+    protected override void OnCreated()
+    {
+        _still = World.Current.Away;
+        _still.Changed += OnAway;
+    }
+
+    protected override void OnDestroyed() => _still.Changed -= OnAway;
 
     protected override void OnFirstFrame()
     {
@@ -81,6 +92,34 @@ public sealed class UIProc : Behaviour
     {
         m_game.Continue();
         m_wndGameOver.Show(false);
+    }
+
+    /// <summary>
+    /// Esc or P in play: the game stands still (its time and sound) under the "Paused" overlay, and a
+    /// hold in progress is let go. Only in play, with nothing over the play field.
+    /// </summary>
+    public void Pause()
+    {
+        if (!OnTop.InPlay) return;
+        World.Current.Ui.LetGo();
+        _still.SetPaused(true);
+        m_pause.Show(true);
+    }
+
+    /// <summary>A press on the overlay, or Esc or P: the game goes on, unless the window is away.</summary>
+    public void Resume()
+    {
+        if (!_still.IsPaused) return;
+        _still.SetPaused(false);
+        if (!_still.IsAway) m_pause.Show(false);
+    }
+
+    // The overlay says why the game stands still while the window is away too; it is shown and hidden
+    // as the window goes and comes back, before that frame's input, so a press on the return reaches the game.
+    private void OnAway(bool away)
+    {
+        if (away) m_pause.Show(true);
+        else if (!_still.IsPaused) m_pause.Show(false);
     }
 
     public void ShowWin(int level) => m_wndGameWin.Show(level);

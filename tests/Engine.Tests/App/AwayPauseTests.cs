@@ -59,4 +59,37 @@ public class AwayPauseTests : WorldTest
         Assert.Equal(0.25f, World.Clock.TimeScale);
         Assert.Empty(_audio.Pauses);
     }
+
+    [Theory]
+    [InlineData(true)]    // paused, away, back, then the player goes on
+    [InlineData(false)]   // paused, away, the player goes on while away, then back
+    public void The_players_pause_and_the_away_spell_hold_the_game_still_until_neither_holds(bool goOnAfterBack)
+    {
+        World.Clock.TimeScale = 0.5f;
+        Frame(active: true);
+        World.Away.SetPaused(true);
+        float before = World.Clock.Time;
+        Frame(active: true);
+        Frame(active: false);
+        if (goOnAfterBack)
+        {
+            Frame(active: true);
+            Assert.Equal(before, World.Clock.Time);   // back, but still paused
+            Assert.True(World.Away.StandsStill);
+            World.Away.SetPaused(false);
+        }
+        else
+        {
+            World.Away.SetPaused(false);
+            Frame(active: false);
+            Assert.Equal(before, World.Clock.Time);   // going on waits for the window
+            Frame(active: true);
+        }
+        Frame(active: true);
+
+        Assert.True(World.Clock.Time > before);
+        Assert.Equal(0.5f, World.Clock.TimeScale);
+        Assert.False(World.Away.StandsStill);
+        Assert.Equal([true, false], _audio.Pauses);   // one stop and one start of the sound
+    }
 }

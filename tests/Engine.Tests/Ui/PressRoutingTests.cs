@@ -178,4 +178,89 @@ public class PressRoutingTests : WorldTest
 
         Assert.Equal(expected, string.Join("|", Calls));
     }
+
+    /// <summary>A window over the play screen whose main button closes it, as PLAY takes the menu away.</summary>
+    private GameObject WindowWithMainButton()
+    {
+        var window = OpenWindow("window");
+        var main = Element(window, "main", r => r.sizeDelta = new(400, 200));
+        main.AddComponent<Image>();
+        main.AddComponent<MainButton>();
+        var button = main.AddComponent<Button>();
+        button.onClick.AddListener(() =>
+        {
+            Calls.Add("main click");
+            window.SetActive(false);
+        });
+        return window;
+    }
+
+    [Theory]
+    [InlineData(false, "tap press|tap release|tap press|tap release")]   // on the play field it is a press key
+    [InlineData(true, "main click|tap press|tap release")]               // the press that clicked is no press; the next one is
+    public void A_confirm_key_clicks_the_main_button_of_a_window_and_its_release_never_reaches_the_play_field(bool window, string expected)
+    {
+        World.Ui.PressKeys = [Key.Down, Key.Enter];
+        World.Ui.ConfirmKeys = [Key.Enter];
+        _tap.receivesKeys = true;
+        if (window) WindowWithMainButton();
+
+        Presses.Key(Key.Enter, PressTiming.HeldFor(5));
+        Presses.Key(Key.Enter, PressTiming.OneFrameApart);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
+
+    [Fact]
+    public void A_confirm_key_clicking_a_window_leaves_a_held_play_key_alone()
+    {
+        World.Ui.PressKeys = [Key.Down, Key.Enter];
+        World.Ui.ConfirmKeys = [Key.Enter];
+        _tap.receivesKeys = true;
+        Presses.KeyDown(Key.Down);
+        World.Step(Frame60);
+        WindowWithMainButton();
+
+        Presses.Key(Key.Enter, PressTiming.OneFrameApart);   // clicks the window away; Down still holds the panel
+        Assert.True(_tap.isPressed);
+        Presses.KeyUp(Key.Down);
+        World.Step(Frame60);
+
+        Assert.Equal(["tap press", "main click", "tap release"], Calls);
+    }
+
+    [Theory]
+    [InlineData("finger")]
+    [InlineData("key")]
+    public void Letting_go_releases_the_held_panel_at_once_and_the_later_release_reaches_nothing(string holder)
+    {
+        _tap.receivesKeys = true;
+        if (holder == "finger") Presses.Down(new(540, 300));
+        else Presses.KeyDown(Key.Down);
+        World.Step(Frame60);
+
+        World.Ui.LetGo();
+        Assert.False(_tap.isPressed);
+        if (holder == "finger") Presses.Up(new(540, 300));
+        else Presses.KeyUp(Key.Down);
+        World.Step(Frame60);
+        Presses.Key(Key.Down, PressTiming.OneFrameApart);   // the keys press again afterwards
+
+        Assert.Equal(["tap press", "tap release", "tap press", "tap release"], Calls);
+    }
+
+    [Theory]
+    [InlineData("", "play back")]
+    [InlineData("window", "")]             // the window's way back takes Esc only, and it covers the play field
+    public void A_way_back_with_keys_of_its_own_takes_them_only_where_nothing_covers_it(string change, string expected)
+    {
+        var play = _tap.gameObject.AddComponent<BackTarget>();
+        play.keys = [Key.P];
+        play.onBack.AddListener(() => Calls.Add("play back"));
+        if (change == "window") OpenWindow("window").AddComponent<BackTarget>().onBack.AddListener(() => Calls.Add("window back"));
+
+        Presses.Key(Key.P, PressTiming.OneFrameApart);
+
+        Assert.Equal(expected, string.Join("|", Calls));
+    }
 }

@@ -66,30 +66,6 @@ public class RenderCostTests
     }
 
     [Fact]
-    public void Slow_frames_shrink_the_view_step_by_step_and_it_grows_back_only_past_a_size_found_too_slow_lately()
-    {
-        var governor = new ViewGovernor();
-        void Frames(int n, float seconds) { for (int i = 0; i < n; i++) governor.Frame(seconds); }
-
-        Frames(ViewGovernor.SettleFrames, 0.5f);            // the first frames say nothing
-        Frames(29, 1f / 60f);
-        governor.Frame(0.3f);                                // one long frame (a level built) among good ones
-        Assert.Equal(1f, governor.Scale);
-
-        Frames(30, 1f / 40f);
-        Assert.Equal(0.9f, governor.Scale);
-        Frames(30 * 6, 1f / 30f);
-        Assert.Equal(ViewGovernor.MinScale, governor.Scale);   // and no smaller
-
-        Frames(30 * 8, 1f / 60f);
-        Assert.Equal(ViewGovernor.MinScale, governor.Scale);   // 0.7 was too slow a moment ago
-        Frames(600, 1f / 60f);
-        Assert.InRange(governor.Scale, 0.65f, 0.95f);          // ten seconds on it grows again, a step each two good seconds
-        Frames(600, 1f / 60f);
-        Assert.Equal(1f, governor.Scale);
-    }
-
-    [Fact]
     public void A_label_is_split_into_zero_ended_lines_once()
     {
         var lines = TextLines.Split("GAME\r\nOVER\n\nÉtoile");

@@ -99,7 +99,8 @@ public class WindowInputTests : IDisposable
     [Theory]
     [InlineData(KeyboardKey.Space, Key.Space)]
     [InlineData(KeyboardKey.Escape, Key.Escape)]
-    public void Space_and_Esc_reach_the_game_as_keys_without_pressing_the_tap_panel(KeyboardKey raylibKey, Key key)
+    [InlineData(KeyboardKey.P, Key.P)]
+    public void Space_Esc_and_P_reach_the_game_as_keys_without_pressing_the_tap_panel(KeyboardKey raylibKey, Key key)
     {
         _raw.Pressed.Enqueue(raylibKey);
         _raw.Down.Add(raylibKey);

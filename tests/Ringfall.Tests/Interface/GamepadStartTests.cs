@@ -6,7 +6,7 @@ using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Interface;
 
-/// <summary>A gamepad's Start clicks the main button of the window on top: PLAY, NEXT LEVEL or RESTART.</summary>
+/// <summary>A gamepad's Start clicks the main button of the window on top: PLAY, NEXT LEVEL, RESTART or CONTINUE.</summary>
 public class GamepadStartTests
 {
     private static void PressStart(GameSession s)
@@ -28,17 +28,19 @@ public class GamepadStartTests
     }
 
     [Theory]
-    [InlineData(3, true)]     // the game over card with RESTART
-    [InlineData(12, false)]   // the continue offer: RESTART is not shown, Start does nothing
-    public void Start_presses_RESTART_after_a_crash_only_where_it_shows(int rings, bool restarts)
+    [InlineData(3, TopScreen.Menu)]    // the game over card with RESTART
+    [InlineData(12, TopScreen.Play)]   // the continue offer: CONTINUE, and the video plays through
+    public void Start_presses_the_main_button_after_a_crash_RESTART_or_during_the_offer_CONTINUE(int rings, TopScreen after)
     {
         using var s = new GameSession();
         s.CrashAfter(rings);
         Assert.True(s.Ui.m_wndGameOver.IsVisible);
 
         PressStart(s);
+        s.Step();
 
-        Assert.Equal(restarts, !s.Ui.m_wndGameOver.IsVisible);
+        Assert.Equal(after, s.Ui.OnTop.Top);
+        Assert.Equal(after == TopScreen.Play, s.Game.Continued);
     }
 
     [Fact]

@@ -35,8 +35,8 @@ public class InputUnderWindowsTests
         return s;
     }
 
-    /// <summary>The keys the scene gives the tap panel.</summary>
-    public static TheoryData<Key> PlayKeys => new(Ringfall.Scene.InterfaceScene.PlayKeys);
+    /// <summary>The keys the scene gives the tap panel but for Enter, which presses a window's main button instead (see KeyboardWindowTests).</summary>
+    public static TheoryData<Key> PlayKeys => new(Ringfall.Scene.InterfaceScene.PlayKeys.Except(Ringfall.Scene.InterfaceScene.ConfirmKeys));
 
     [Theory]
     [MemberData(nameof(PlayKeys))]

@@ -36,9 +36,10 @@ public class ScreenOnTopTests
                 s.Step();
                 break;
             case "level complete" or "rate prompt": s.FinishShortTower(); break;
-            case "away":
+            case "paused" or "away" or "paused and away":
                 s.StartPlaying();
-                s.World.Away.Update(windowActive: false);
+                if (moment != "away") s.Presses.Key(Engine.Key.Escape, PressTiming.OneFrameApart);
+                if (moment != "paused") s.World.Away.Update(windowActive: false);
                 s.Step();
                 break;
             default: throw new ArgumentException(moment);
@@ -59,7 +60,9 @@ public class ScreenOnTopTests
     [InlineData("ad panel", TopScreen.AdPanel, new TopScreen[0])]
     [InlineData("level complete", TopScreen.LevelComplete, new TopScreen[0])]
     [InlineData("rate prompt", TopScreen.RatePrompt, new[] { TopScreen.LevelComplete })]
-    [InlineData("away", TopScreen.Play, new TopScreen[0])]
+    [InlineData("paused", TopScreen.Paused, new TopScreen[0])]
+    [InlineData("away", TopScreen.Away, new TopScreen[0])]
+    [InlineData("paused and away", TopScreen.Away, new[] { TopScreen.Paused })]
     public void Each_moment_reports_what_is_on_top_and_what_lies_under_it(string moment, TopScreen top, TopScreen[] under)
     {
         using var s = At(moment);
@@ -70,7 +73,8 @@ public class ScreenOnTopTests
         var shown = Enum.GetValues<TopScreen>().Where(onTop.Shows).ToHashSet();
         Assert.Equal(under.Append(top).ToHashSet(), shown);
         Assert.Equal(moment is "continue offer" or "rewarded video", onTop.ContinueOffered);
-        Assert.Equal(moment == "away", onTop.Away);
+        Assert.Equal(moment.Contains("away"), onTop.Away);
+        Assert.Equal(moment.Contains("paused"), onTop.Paused);
     }
 
     [Fact]

@@ -3,7 +3,8 @@ namespace Ringfall.Tests.Reliability;
 /// <summary>
 /// Checks the game after every frame: the fire meter's fill in [0, 1] and never charging and
 /// burning at once, a score of at least 0, no more rings broken than the tower has, the HUD's
-/// progress in [0, 1], at most one continue and at most one counted finish in each run.
+/// progress in [0, 1], at most one continue and at most one counted finish in each run, and game
+/// time standing still from one frame to the next while the game stays paused.
 /// </summary>
 public sealed class InvariantWatch
 {
@@ -11,6 +12,8 @@ public sealed class InvariantWatch
     private readonly FinishSoundCounter _sounds = new();
     private bool _wasCrashed, _wasFinished;
     private int _lastBroken, _continues, _finishesAtRunStart, _levelAtRunStart;
+    private bool _wasPaused;
+    private float _timeWhenPaused;
 
     public List<string> Failures { get; } = new();
 
@@ -49,6 +52,12 @@ public sealed class InvariantWatch
         if (finishes > 1) Fail(frame, $"finish counted {finishes} times in one run");
         int level = PlayerData.Instance.GetLevel();
         if (level > _levelAtRunStart + 1) Fail(frame, $"level went from {_levelAtRunStart} to {level} in one run");
+
+        bool paused = _s.Ui.OnTop.Paused;
+        float time = _s.World.Clock.Time;
+        if (paused && _wasPaused && time != _timeWhenPaused) Fail(frame, $"game time ran from {_timeWhenPaused} to {time} while paused");
+        _wasPaused = paused;
+        _timeWhenPaused = time;
 
         _wasCrashed = crashed;
         _wasFinished = game.Finished;
