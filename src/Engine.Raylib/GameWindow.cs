@@ -113,7 +113,10 @@ public sealed class GameWindow : IDisposable
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Raylib would otherwise stop the loop inside EndDrawing as soon as the window is minimized,
+        // before any frame saw it: the game never knew it was away (its sound played on, a hold
+        // stayed held, and the click that brought the window back reached the run).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
@@ -264,9 +267,14 @@ public sealed class GameWindow : IDisposable
         _audio?.Update();
 
         RL.BeginDrawing();
+        // A minimized window shows nothing: its frames only read the window's events.
+        bool unseen = RL.IsWindowMinimized() && _screenshots.Count == 0;
         RaylibScaling.DrawInPixels();
-        DrawView(world.Scene3D);
-        _canvas.Draw(world, Width, Height);
+        if (!unseen)
+        {
+            DrawView(world.Scene3D);
+            _canvas.Draw(world, Width, Height);
+        }
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, Width, Height);
