@@ -68,6 +68,11 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow? TryOpen(WindowSettings settings, out string reason, Func<string, int>? cannotOpen = null)
     {
+        if (NativeLibraryCheck.WhyNotLoaded() is { } why)
+        {
+            reason = why;
+            return null;
+        }
         // Held until Raylib's own connection is up, so the display never sees its last client leave meanwhile.
         using var display = DisplayProbe.TryConnect(out reason);
         if (display is null) return null;

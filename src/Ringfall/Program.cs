@@ -95,7 +95,12 @@ public static class Program
     private static int Play(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
     {
         if (replay is null && !options.Autoplay) return PersonsGame.Run(loop, options, stdout, stderr);
-        var session = new AutoplaySession(loop, options, stdout, stderr) { RecordPath = options.Record, Timing = options.Timing };
+        var session = new AutoplaySession(loop, options, stdout, stderr)
+        {
+            RecordPath = options.Record,
+            Timing = options.Timing,
+            Human = options.Human ? (options.Reaction ?? HumanPlayer.DefaultReaction, options.Spread ?? HumanPlayer.DefaultSpread) : null,
+        };
         if (replay is not null) return session.Replay(replay);
         var levels = options.Levels ?? new LevelRange(StartLevel(options), StartLevel(options));
         return session.PlayLevels(levels.First, levels.Last, options.Seed!.Value);

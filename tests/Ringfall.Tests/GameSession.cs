@@ -144,6 +144,9 @@ public sealed class GameSession : IDisposable
 
     public void Release() => Presses.Up(PlayField);
 
+    /// <summary>A press on the play field and its release, as <paramref name="timing"/> spaces them.</summary>
+    public void Tap(PressTiming timing) => Presses.Tap(PlayField, timing);
+
     public void Dispose()
     {
         World.Dispose();

@@ -24,6 +24,16 @@ public readonly record struct PressTiming
         return new(frames);
     }
 
+    /// <summary>
+    /// A press of <paramref name="milliseconds"/> in frames of <paramref name="frameSeconds"/>: the frames
+    /// it spans, to the nearest; shorter than half a frame it falls between two frames (<see cref="SameFrame"/>).
+    /// </summary>
+    public static PressTiming Lasting(double milliseconds, double frameSeconds = 1.0 / 60.0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(milliseconds);
+        return new((int)Math.Round(milliseconds / 1000.0 / frameSeconds, MidpointRounding.AwayFromZero));
+    }
+
     /// <summary>Goes down, steps the frames held, comes up and steps one frame more.</summary>
     public void Run(Action down, Action up, Action frame)
     {

@@ -51,6 +51,12 @@ public class AppServices
 
     // --- screenshots ----------------------------------------------------------------
 
+    /// <summary>
+    /// The default screenshot folder: where the game keeps the screenshots it names itself. Null
+    /// for none, where the game picks its own place.
+    /// </summary>
+    public string? ScreenshotFolder { get; set; }
+
     /// <summary>Every screenshot asked for through <see cref="CaptureScreenshot"/>, in order, saved or not.</summary>
     public List<string> Screenshots { get; } = new();
 

@@ -56,6 +56,7 @@ public sealed class AutoPlayer
     private int _lastScore = -1;
     private bool _barWasShown;
     private int _clickFrames = -1;
+    private int _scoreAtPress;
 
     public TowerSight Tower => _tower;
 
@@ -99,6 +100,7 @@ public sealed class AutoPlayer
             _holding = true;
             _stillFrames = 0;
             _waited = 0;
+            _scoreAtPress = _tower.Score;
         }
         _lastBallY = _tower.BallY;
     }
@@ -163,9 +165,10 @@ public sealed class AutoPlayer
         // Held but not falling: the ball stands on a wall, and the run ends unless the finger lifts now.
         _stillFrames = _tower.BallY < _lastBallY - 1e-4f ? 0 : _stillFrames + 1;
         if (_stillFrames >= 2) return true;
-        if (FireCarries || _tower.RingCount == 0) return false;
+        // Until the press has broken its first ring the ball comes down whether the finger lifts or not.
+        if (FireCarries || _tower.RingCount == 0 || _tower.Score == _scoreAtPress) return false;
         var next = _tower.Ring(0);
-        if (_tower.BallBottom - FallPerStep > next.Top + 0.02f) return false;
+        if (_tower.BallBottom - FallPerStep > next.Top) return false;
         return WallAhead(next, -1f, FramesPerStep);
     }
 

@@ -24,5 +24,9 @@ public sealed record LevelResult(int Level, LevelOutcome Outcome, int Frames, in
     public static string FireSummary(IReadOnlyCollection<LevelResult> results) =>
         Invariant($"fire lit in {results.Count(r => r.Fires > 0)} of {results.Count} levels, {results.Sum(r => r.Fires)} fire modes, rings broken in fire {results.Sum(r => r.FireRings)}");
 
+    /// <summary>"human player: completed 15 of 20 levels at the first try, 19 within 3 tries, fire lit in 8 of 20 levels".</summary>
+    public static string HumanSummary(IReadOnlyCollection<LevelResult> results, int atFirstTry, int tries) =>
+        Invariant($"human player: completed {atFirstTry} of {results.Count} levels at the first try, {results.Count(r => r.Completed)} within {tries} tries, fire lit in {results.Count(r => r.Fires > 0)} of {results.Count} levels");
+
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -8,11 +8,15 @@ public sealed class RingSight
 {
     public const int MaxParts = 10;
 
-    private readonly float[] _wallFrom = new float[MaxParts];
-    private readonly float[] _wallSweep = new float[MaxParts];
+    // One arc more than a ring has parts: the part of the ring a player cannot see, which it treats as a wall.
+    private readonly float[] _wallFrom = new float[MaxParts + 1];
+    private readonly float[] _wallSweep = new float[MaxParts + 1];
 
     /// <summary>World height of the segments' top faces: the ball meets the ring there.</summary>
     public float Top { get; private set; }
+
+    /// <summary>The ring's outer radius: its rim's distance from the tower's axis.</summary>
+    public float Radius { get; private set; }
 
     public int WallCount { get; private set; }
 
@@ -20,15 +24,23 @@ public sealed class RingSight
 
     public float WallSweep(int i) => _wallSweep[i];
 
-    internal void Begin(float top)
+    internal void Begin(float top, float radius)
     {
         Top = top;
+        Radius = radius;
         WallCount = 0;
+    }
+
+    /// <summary>This ring as <paramref name="other"/> sees it.</summary>
+    internal void CopyFrom(RingSight other)
+    {
+        Begin(other.Top, other.Radius);
+        for (int i = 0; i < other.WallCount; i++) AddWall(other._wallFrom[i], other._wallSweep[i]);
     }
 
     internal void AddWall(float from, float sweep)
     {
-        if (WallCount == MaxParts) return;
+        if (WallCount == _wallFrom.Length) return;
         _wallFrom[WallCount] = from;
         _wallSweep[WallCount] = sweep;
         WallCount++;

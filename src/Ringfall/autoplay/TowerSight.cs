@@ -18,9 +18,13 @@ public sealed class TowerSight
     /// </summary>
     public const int Lookahead = 16;
 
-    private readonly RingSight[] _rings = Enumerable.Range(0, Lookahead).Select(_ => new RingSight()).ToArray();
+    private readonly RingSight[] _rings;
     private Transform? _reference;
     private float _referenceAngle;
+
+    /// <summary>A sight that reads the <paramref name="lookahead"/> rings nearest under the ball.</summary>
+    public TowerSight(int lookahead = Lookahead) =>
+        _rings = Enumerable.Range(0, lookahead).Select(_ => new RingSight()).ToArray();
 
     public int RingCount { get; private set; }
 
@@ -33,6 +37,9 @@ public sealed class TowerSight
 
     /// <summary>Where the ball stands about the tower's axis.</summary>
     public float BallAngle { get; private set; }
+
+    /// <summary>Where the tower's axis stands.</summary>
+    public Vector3 Axis { get; private set; }
 
     /// <summary>Half the arc the ball covers, seen from the tower's axis.</summary>
     public float BallHalfWidth { get; private set; }
@@ -60,6 +67,7 @@ public sealed class TowerSight
         BallY = ballPos.Y;
         BallBottom = ballPos.Y - radius;
         var axis = core.position;
+        Axis = axis;
         float dx = ballPos.X - axis.X, dz = ballPos.Z - axis.Z;
         float distance = MathF.Sqrt(dx * dx + dz * dz);
         BallAngle = Angles.Of(dx, dz);
@@ -74,7 +82,7 @@ public sealed class TowerSight
 
         RingCount = 0;
         bool measured = false;
-        for (int i = 0; i < core.childCount && RingCount < Lookahead; i++)
+        for (int i = 0; i < core.childCount && RingCount < _rings.Length; i++)
         {
             var child = core.GetChild(i);
             if (!child.gameObject.activeInHierarchy || child.childCount == 0) continue;
@@ -91,7 +99,7 @@ public sealed class TowerSight
             float top = parts[0].transform.position.Y + first.top * parts[0].transform.lossyScale.Y;
             if (top > BallBottom + 0.02f) continue;
             var sight = _rings[RingCount++];
-            sight.Begin(top);
+            sight.Begin(top, SceneLayout.RingOuterRadius * parts[0].transform.lossyScale.X);
             for (int p = 0; p < parts.Count; p++)
             {
                 if (!parts[p].IsWall) continue;

@@ -7,7 +7,9 @@ namespace Ringfall;
 /// Moves the ball: while the finger is down it falls at a constant speed through the rings;
 /// on release it is eased back onto the level of the last ring it broke and bounces there.
 /// A wall strike crashes at once when no ring broke since the press, otherwise it stops the
-/// ball and crashes only if the finger stays down a moment longer.
+/// ball and crashes only if the finger stays down a moment longer. A tap counts as a press that
+/// lasts until the ball has come down onto what is below it: lifted before any ring broke, the
+/// ball still smashes the ring below (or strikes the wall or the platform there), then bounces.
 /// </summary>
 public sealed class BallMover : Behaviour
 {
@@ -22,6 +24,8 @@ public sealed class BallMover : Behaviour
     private bool m_isStopped;
     private bool m_isPressed;
     private bool m_isCrashed;
+    /// <summary>The finger is up, but the press that broke nothing yet goes on until the ball breaks a ring or strikes something.</summary>
+    private bool m_isTapFalling;
     private float m_moveStartTime = -1f;
     private float m_wallTime = -1f;
     private Rigidbody m_body = null!;
@@ -39,6 +43,9 @@ public sealed class BallMover : Behaviour
     public bool isStopped => m_isStopped;
 
     public bool IsPressed => m_isPressed;
+
+    /// <summary>The finger is already up, and the ball is still coming down to smash the ring below.</summary>
+    public bool IsTapFalling => m_isTapFalling;
 
     public bool IsCrashed => m_isCrashed;
 
@@ -70,7 +77,14 @@ public sealed class BallMover : Behaviour
         if (m_isCrashed) return;
         m_isPressed = pressed;
         m_isStopped = false;
+        m_isTapFalling = false;
         if (pressed == m_isMoved) return;
+        if (!pressed && m_ball.KillCounter <= 0)
+        {
+            // Lifted before the ball reached a ring: it comes down all the same, as the player pressed it to.
+            m_isTapFalling = true;
+            return;
+        }
         m_isMoved = pressed;
         float now = Time.time;
         if (pressed)
@@ -80,6 +94,13 @@ public sealed class BallMover : Behaviour
             m_ball.KillCounter = 0;
             return;
         }
+        Release(now);
+    }
+
+    /// <summary>The ball stops falling and is eased back onto the level of the last ring it broke, where it bounces.</summary>
+    private void Release(float now)
+    {
+        m_isMoved = false;
         m_moveStartTime = -1f;
         m_body.velocity = Vector3.Zero;
         EaseBack(0.1f);
@@ -102,6 +123,23 @@ public sealed class BallMover : Behaviour
         m_wallTime = now;
         m_bounceStartTime = now + 0.02f;
     }
+
+    /// <summary>
+    /// A tap's fall ends once it broke a ring or something solid stopped the ball (the platform, a wall
+    /// it already stood on); a wall struck with nothing broken has crashed it already.
+    /// </summary>
+    private void EndTapFall()
+    {
+        if (!m_isTapFalling) return;
+        bool halted = m_body.velocity.Y > -0.5f * m_velocity;
+        if (m_ball.KillCounter <= 0 && !halted && !m_isCrashed) return;
+        m_isTapFalling = false;
+        if (m_isCrashed) return;
+        m_isStopped = false;
+        if (m_isMoved) Release(Time.time);
+    }
+
+    protected override void OnPhysicsStep() => EndTapFall();
 
     /// <summary>Eases the ball back onto the level of the last ring it broke, unless an ease is already under way, and rests it there.</summary>
     private void EaseBack(float seconds)
@@ -130,7 +168,7 @@ public sealed class BallMover : Behaviour
         // A restart right after a release would otherwise let the ease back carry the fresh ball
         // down through the new tower's rings.
         m_effectProc.ClearEffects();
-        m_isMoved = m_isStopped = m_isPressed = m_isCrashed = false;
+        m_isMoved = m_isStopped = m_isPressed = m_isCrashed = m_isTapFalling = false;
         m_moveStartTime = -1f;
         m_wallTime = -1f;
         m_bounceStartTime = Time.time;
@@ -152,13 +190,14 @@ public sealed class BallMover : Behaviour
     protected override void OnFrame()
     {
         if (m_isCrashed) return;
+        EndTapFall();
         float now = Time.time;
         if (m_isStopped)
         {
             if (m_isPressed && now - m_wallTime > AntiWallTime) Crash();
             return;
         }
-        if (m_isPressed) return;
+        if (m_isPressed || m_isTapFalling) return;
 
         float t = now - m_bounceStartTime;
         if (t < 0f) return;

@@ -20,6 +20,10 @@ public static class CommandLine
           --describe-level N    print a description of level N's tower and exit, without a window
           --export-sounds DIR   write the game's seven sounds as WAV files into DIR and exit, without a window
           --autoplay            let the built-in player play (in the window to watch it, or with --headless)
+          --human               with --autoplay: a player that plays as a person on a mouse (late, loose, seeing
+                                only what the window shows) plays instead, giving each level up to 3 tries
+          --reaction S          with --human: seconds it acts after the screen showed something, 0 to 1 (default 0.25)
+          --spread S            with --human: standard deviation of its presses and releases in seconds, 0 to 1 (default 0.05)
           --levels A-B          with --autoplay: play levels A to B in order, print a line a level and a summary;
                                 exit code 0 when every level was completed, 1 otherwise
           --record FILE         write the run's inputs to the replay file FILE
@@ -57,13 +61,14 @@ public static class CommandLine
             if (!IsOption(name)) return CommandLineResult.Fail($"unknown option '{Shown(arg)}'");
             if (!seen.Add(name)) return CommandLineResult.Fail($"{name} is given more than once");
 
-            if (name is "--headless" or "--autoplay" or "--timing")
+            if (name is "--headless" or "--autoplay" or "--timing" or "--human")
             {
                 if (inline is not null) return CommandLineResult.Fail($"{name} takes no value");
                 options = name switch
                 {
                     "--headless" => options with { Headless = true },
                     "--autoplay" => options with { Autoplay = true },
+                    "--human" => options with { Human = true },
                     _ => options with { Timing = true },
                 };
                 continue;
@@ -88,6 +93,8 @@ public static class CommandLine
                 "--record" => options with { Record = Path(name, value, ref error) },
                 "--replay" => options with { Replay = Path(name, value, ref error) },
                 "--ads-fill-rate" => options with { AdsFillRate = Decimal(name, value, max: 1, ref error) },
+                "--reaction" => options with { Reaction = Decimal(name, value, max: 1, ref error) },
+                "--spread" => options with { Spread = Decimal(name, value, max: 1, ref error) },
                 "--ads-load-delay" => options with { AdsLoadDelay = Decimal(name, value, max: MaxLoadDelay, ref error) },
                 "--remote-settings" => options with { RemoteSettings = Path(name, value, ref error) },
                 "--export-sounds" => options with { ExportSounds = Path(name, value, ref error) },
@@ -110,7 +117,7 @@ public static class CommandLine
 
     private static bool IsOption(string name) =>
         name is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--level" or "--seed" or "--describe-level"
-            or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing"
+            or "--autoplay" or "--levels" or "--record" or "--replay" or "--timing" or "--human" or "--reaction" or "--spread"
             or "--ads-fill-rate" or "--ads-load-delay" or "--remote-settings" or "--export-sounds";
 
     private static string ValueName(string name) => name switch
@@ -125,6 +132,10 @@ public static class CommandLine
     private static string? Conflict(HostOptions o)
     {
         if (o.Levels is not null && !o.Autoplay) return "--levels goes with --autoplay";
+        if (o.Human && !o.Autoplay) return "--human goes with --autoplay: it names the player that plays";
+        if (o.Reaction is not null && !o.Human) return "--reaction goes with --human: only the human-like player reacts late";
+        if (o.Spread is not null && !o.Human) return "--spread goes with --human: only the human-like player's timing spreads";
+        if (o.Human && o.Record is not null) return "--record cannot be used with --human: a replay holds one try of a level, the human-like player gives each level up to 3";
         if (o.Levels is not null && o.Level is not null) return "--level and --levels cannot be used together";
         if (o.Levels is { } range && o.Record is not null && range.Count != 1)
             return $"--record records one level's run; give one level, like --levels {range.First}-{range.First}";

@@ -19,7 +19,18 @@ public static class GameApp
     public const int CanvasWidth = 1080, CanvasHeight = 1920;
 
     /// <summary>The services of a world that plays the game: its canvas, and (until a window says otherwise) a screen of the same size.</summary>
-    public static AppServices Services() => new(CanvasWidth, CanvasHeight);
+    public static AppServices Services() => new(CanvasWidth, CanvasHeight) { ScreenshotFolder = PicturesFolder() };
+
+    /// <summary>
+    /// The game's folder in the desktop's pictures folder: the one `xdg-user-dir PICTURES` names on
+    /// Linux (~/Pictures where the desktop names none), Pictures on Windows and macOS. Null where
+    /// the account has no home folder.
+    /// </summary>
+    public static string? PicturesFolder()
+    {
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        return string.IsNullOrEmpty(pictures) ? null : Path.Combine(pictures, Name);
+    }
 
     /// <summary>Where the game's canvas sits in a window of the given pixel size.</summary>
     public static CanvasTransform Fit(float windowWidth, float windowHeight) => CanvasTransform.Fit(windowWidth, windowHeight, CanvasWidth, CanvasHeight);

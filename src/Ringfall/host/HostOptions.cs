@@ -30,6 +30,15 @@ public sealed record HostOptions
     /// <summary>The built-in player plays instead of the person at the screen.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With <see cref="Autoplay"/>: the human-like player plays instead of the built-in one.</summary>
+    public bool Human { get; init; }
+
+    /// <summary>With <see cref="Human"/>: seconds between what the screen shows and the player acting on it; null for a quarter of a second.</summary>
+    public double? Reaction { get; init; }
+
+    /// <summary>With <see cref="Human"/>: the standard deviation, in seconds, of its presses and releases; null for 50 ms.</summary>
+    public double? Spread { get; init; }
+
     /// <summary>With <see cref="Autoplay"/>: play these levels in order, each from a fresh start.</summary>
     public LevelRange? Levels { get; init; }
 

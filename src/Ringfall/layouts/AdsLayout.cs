@@ -19,7 +19,7 @@ public static class AdsLayout
     internal static readonly Color Quiet = new(0f, 0f, 0f, 0.3f);
     // Opaque, as the windows' cards are: a panel over the game-over card shows none of it through.
     internal static readonly Color Card = new(1f, 1f, 1f, 1f);
-    internal static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
+    internal static readonly Color Ink = UiFactory.Ink;
 
     public static Panels Build()
     {

@@ -7,6 +7,8 @@ namespace Ringfall.Layouts;
 /// <summary>The in-game display: level numbers either side of the progress bar, the score, the fire ring and its warning.</summary>
 public static class HudLayout
 {
+    private static readonly Color ProgressBack = new(0.1f, 0.11f, 0.17f, 0.92f);
+
     public static GameUI Build(Transform canvas)
     {
         var root = UiFactory.FullScreen(canvas, "HUD");
@@ -14,17 +16,22 @@ public static class HudLayout
         // First, so the flash that marks the fire's start lies under the numbers.
         var flash = UiFactory.FullScreen(root.transform, "Fire flash").AddComponent<Image>();
 
+        // A dark capsule under the level circles and the bar, a rim round each: every skin's interface
+        // colour stands out from it at 3:1 or more, on pale backdrops and dark ones alike.
+        UiFactory.Panel(root.transform, "Progress back", new Vector2(540, 150), new Vector2(806, 126), ProgressBack, 63f);
         // Tinted with the skin's interface colour: the children of the core that carry images.
         var core = UiFactory.FullScreen(root.transform, "Progress");
-        UiFactory.Panel(core.transform, "Bar back", new Vector2(540, 150), new Vector2(560, 34), new Color(1f, 1f, 1f, 0.35f), 17f);
-        var bar = UiFactory.Panel(core.transform, "Bar", new Vector2(540, 150), new Vector2(560, 34), Color.white, 17f);
+        // Faint, so the bar's filled part stands out from the part still to fill as from the capsule.
+        UiFactory.Panel(core.transform, "Bar back", new Vector2(540, 150), new Vector2(520, 34), new Color(1f, 1f, 1f, 0.2f), 17f);
+        var bar = UiFactory.Panel(core.transform, "Bar", new Vector2(540, 150), new Vector2(520, 34), Color.white, 17f);
         bar.filled = true;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
         UiFactory.Panel(core.transform, "Level now", new Vector2(200, 150), new Vector2(110, 110), Color.white, 55f);
         UiFactory.Panel(core.transform, "Level next", new Vector2(880, 150), new Vector2(110, 110), Color.white, 55f);
-        var numL = UiFactory.OverScene(UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, Color.white));
-        var numR = UiFactory.OverScene(UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, Color.white));
+        // Dark numbers on the circles: every skin's interface colour is light enough to carry them.
+        var numL = UiFactory.Label(root.transform, "Level now number", "1", new Vector2(200, 150), new Vector2(110, 110), 56f, UiFactory.Ink);
+        var numR = UiFactory.Label(root.transform, "Level next number", "2", new Vector2(880, 150), new Vector2(110, 110), 56f, UiFactory.Ink);
         var score = UiFactory.OverScene(UiFactory.Label(root.transform, "Score", "0", new Vector2(540, 300), new Vector2(600, 140), 120f, Color.white));
 
         var circle = UiFactory.Element(root.transform, "Fire bar", new Vector2(540, 1620), new Vector2(170, 170));

@@ -45,6 +45,9 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>The dark of the text on the cards and on the level circles.</summary>
+    public static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
+
     /// <summary>A dark rim round text that stands over the 3D view, so it reads on every skin, over the white column and the ball.</summary>
     public static readonly Color TextRim = new(0.06f, 0.06f, 0.12f, 0.6f);
 

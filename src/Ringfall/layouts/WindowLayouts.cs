@@ -12,7 +12,8 @@ public static class WindowLayouts
     private static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
     // Opaque: text on a card must read over whatever flies behind it (confetti, a window below).
     private static readonly Color Card = new(1f, 1f, 1f, 1f);
-    private static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
+    private static readonly Color Ink = UiFactory.Ink;
+    private static readonly Color HintBacking = new(0.06f, 0.06f, 0.12f, 0.62f);
 
     public static WndMainMenu MainMenu(Transform canvas, out Button play, out Button settings)
     {
@@ -27,8 +28,10 @@ public static class WindowLayouts
         // The banner strip takes the bottom of the screen: the menu ends above it.
         float bottom = 1920f - AdNetwork.BannerHeight;
         settings = UiFactory.Button(root.transform, "Settings", "SETTINGS", new Vector2(540, bottom - 200f), new Vector2(420, 120), Calm, 56f);
-        UiFactory.OverScene(UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, bottom - 80f), new Vector2(1000, 80), 44f,
-            new Color(1f, 1f, 1f, 0.85f)));
+        // The hint's small letters lie over the busiest part of the tower: a dark backing keeps them readable on every skin.
+        UiFactory.Panel(root.transform, "Hint backing", new Vector2(540, bottom - 80f), new Vector2(560, 76), HintBacking, 38f).raycastTarget = false;
+        UiFactory.Label(root.transform, "Hint", "tap and hold to smash", new Vector2(540, bottom - 80f), new Vector2(1000, 80), 44f,
+            new Color(1f, 1f, 1f, 0.9f));
         return menu;
     }
 

@@ -3,7 +3,10 @@ using Engine;
 
 namespace Ringfall;
 
-/// <summary>A developer aid: the Space key saves the screen as "screenshot" + a number from the clock + ".png" in the data folder's screenshots folder.</summary>
+/// <summary>
+/// A developer aid: the Space key saves the screen as "screenshot" + a number from the clock + ".png"
+/// in the default screenshot folder (the game's folder in the desktop's pictures folder).
+/// </summary>
 public sealed class ScreenShot : Behaviour
 {
     public int multiply = 1;
@@ -13,8 +16,12 @@ public sealed class ScreenShot : Behaviour
     protected override void OnFrame()
     {
         if (!Input.GetKeyDown(Key.Space)) return;
-        World.Current.App.CaptureScreenshot(Path.Combine(Folder(), FileName(DateTime.Now)), multiply);
-        m_notice.Show();
+        var app = World.Current.App;
+        string folder = app.ScreenshotFolder ?? BesideSettings();
+        // Only a window saves the picture, so only then is the folder made: a run without one leaves the desktop alone.
+        if (app.ScreenshotSaver is not null) MakeFolder(folder);
+        app.CaptureScreenshot(Path.Combine(folder, FileName(DateTime.Now)), multiply);
+        m_notice.Show(folder);
     }
 
     /// <summary>The local time's ticks folded to 32 bits (top two bits cleared, low half XOR high half), as a signed number.</summary>
@@ -25,11 +32,15 @@ public sealed class ScreenShot : Behaviour
         return "screenshot" + n.ToString(CultureInfo.InvariantCulture) + ".png";
     }
 
-    /// <summary>The screenshots folder beside the stored settings, made when missing; the working folder when nothing is stored.</summary>
-    private static string Folder()
+    /// <summary>Without a pictures folder (no home folder): the screenshots folder beside the stored settings, else the working folder's.</summary>
+    private static string BesideSettings()
     {
         var settings = World.Current.Settings.FilePath;
-        var folder = settings is null ? "screenshots" : Path.Combine(Path.GetDirectoryName(settings)!, "screenshots");
+        return settings is null ? "screenshots" : Path.Combine(Path.GetDirectoryName(settings)!, "screenshots");
+    }
+
+    private static void MakeFolder(string folder)
+    {
         try
         {
             Directory.CreateDirectory(folder);
@@ -38,6 +49,5 @@ public sealed class ScreenShot : Behaviour
         {
             Log.Warning($"screenshots cannot be kept in {folder}: {e.Message}");
         }
-        return folder;
     }
 }

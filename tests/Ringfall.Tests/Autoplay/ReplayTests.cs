@@ -167,6 +167,14 @@ public class ReplayTests
         if (frame >= 60 && (frame - 60) % 45 == 25) input.PointerUp(new(540, 960));
     };
 
+    /// <summary>A data folder whose player accepted the privacy policy at an earlier start.</summary>
+    private static void ConsentGiven(string folder)
+    {
+        var given = new SettingsStore(folder);
+        given.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
+        given.Save();
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -174,9 +182,7 @@ public class ReplayTests
     {
         using var temp = new TempDir();
         string path = temp["person.txt"];
-        var given = new SettingsStore(temp["given"]);
-        given.SetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
-        given.Save();
+        ConsentGiven(temp["given"]);
         string recordedOn = consentGiven ? temp["given"] : temp["fresh"];
         var printed = new StringWriter();
         var options = new HostOptions { Headless = true, DataDir = recordedOn, Level = 3, Seed = 4, Record = path, Frames = 1500 };
@@ -189,6 +195,37 @@ public class ReplayTests
         Assert.Matches(new Regex(@"^level 3: (crashed at ring ([3-9]|\d\d)|completed in)"), line);
         foreach (string folder in new[] { temp["other fresh"], temp["given"] })
             Assert.StartsWith(line, Session(folder, s => s.Replay(ReplayFile.Load(path))).output);
+    }
+
+    [Theory]
+    [InlineData(0)] // down and up again between two frames
+    [InlineData(1)]
+    public void A_person_s_quick_taps_are_recorded_as_seen_and_replay_to_the_same_rings(int framesHeld)
+    {
+        using var temp = new TempDir();
+        string path = temp["taps.txt"];
+        ConsentGiven(temp["given"]);
+        var options = new HostOptions { Headless = true, DataDir = temp["given"], Level = 3, Seed = 4, Record = path, Frames = 1500 };
+        var printed = new StringWriter();
+        var field = new Vector2(540, 960);
+        var hand = new PersonAtScreenHost((input, frame) =>
+        {
+            if (frame == 40) input.PointerDown(new(540, 1380));
+            if (frame == 42) input.PointerUp(new(540, 1380));
+            if (frame >= 60 && (frame - 60) % 45 == 0) input.PointerDown(field);
+            if (frame >= 60 && (frame - 60) % 45 == framesHeld) input.PointerUp(field);
+        });
+
+        Assert.Equal(0, PersonsGame.Run(new FrameLoop(hand), options, printed, printed));
+
+        // Every tap smashed a ring, down to a wall or the platform.
+        string line = printed.ToString();
+        Assert.Matches(new Regex(@"^level 3: (crashed at ring ([3-9]|\d\d)|completed in)"), line);
+        var file = ReplayFile.Load(path);
+        var presses = file.Events.Where(e => e.Kind == ReplayEventKind.Press && e.Position == field).ToList();
+        Assert.NotEmpty(presses);
+        Assert.All(presses, p => Assert.Contains(file.Events, e => e.Kind == ReplayEventKind.Release && e.Frame == p.Frame + framesHeld));
+        Assert.StartsWith(line, Session(temp["b"], s => s.Replay(file)).output);
     }
 
     [Fact]

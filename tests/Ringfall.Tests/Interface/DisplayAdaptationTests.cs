@@ -1,5 +1,6 @@
 using Engine;
 using Ringfall.Host;
+using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Interface;
 
@@ -87,6 +88,7 @@ public class DisplayAdaptationTests
     }
 }
 
+[Collection(EnvironmentCollection.Name)]
 public class ScreenShotTests
 {
     [Fact]
@@ -97,16 +99,40 @@ public class ScreenShotTests
     }
 
     [Fact]
-    public void Space_asks_for_a_screenshot_in_the_data_folder()
+    public void Space_asks_for_a_screenshot_in_the_default_folder_which_only_a_window_makes()
     {
         using var s = new GameSession();
+        string folder = Path.Combine(s.DataDir, "Pictures", "Ringfall");
+        s.World.App.ScreenshotFolder = folder;
         s.Step();
         s.Presses.KeyDown(Engine.Key.Space);
         s.Step();
         var shot = Assert.Single(s.World.App.Screenshots);
-        Assert.Equal(Path.Combine(s.DataDir, "screenshots"), Path.GetDirectoryName(shot));
+        Assert.Equal(folder, Path.GetDirectoryName(shot));
         Assert.Matches(@"^screenshot-?\d+\.png$", Path.GetFileName(shot));
-        Assert.True(Directory.Exists(Path.Combine(s.DataDir, "screenshots")));
+        Assert.False(Directory.Exists(folder), "a run without a window made the pictures folder");
+        Assert.Equal(ScreenshotNotice.FolderLine(folder), s.World.FindFirstObjectOfType<ScreenshotNotice>()!.m_folder.text);
+
+        var saved = new List<string>();
+        s.World.App.ScreenshotSaver = (path, _) => saved.Add(path);
+        s.Presses.KeyUp(Engine.Key.Space);
+        s.Step();
+        s.Presses.KeyDown(Engine.Key.Space);
+        s.Step();
+        Assert.Equal(folder, Path.GetDirectoryName(Assert.Single(saved)));
+        Assert.True(Directory.Exists(folder));
+    }
+
+    [Theory]
+    [InlineData("/home/ann/Pictures/Ringfall", "/home/ann", "in ~/Pictures/Ringfall")]
+    [InlineData("/home/annabel/Ringfall", "/home/ann", "in /home/annabel/Ringfall")]     // a longer name is not the home folder
+    [InlineData("/media/ann/a-long-disk-name/Bilder/Ringfall", "/home/ann", "in ...-long-disk-name/Bilder/Ringfall")]
+    public void The_notice_names_the_folder_from_the_home_folder_and_keeps_the_end_of_a_long_one(string folder, string home, string line)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var env = new EnvironmentScope().Set("HOME", home);
+        Assert.Equal(line, ScreenshotNotice.FolderLine(folder));
+        Assert.True(line.Length <= ScreenshotNotice.FolderChars + 3);
     }
 
     [Fact]
@@ -139,6 +165,20 @@ public class ScreenShotTests
         s.Step(90);
         Assert.False(line.activeSelf);
     }
+
+    [Fact]
+    public void The_pictures_folder_is_the_one_the_desktop_names_else_Pictures_in_the_home_folder()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var home = new TempDir();
+        using var env = new EnvironmentScope().Set("HOME", home.Path).Set("XDG_CONFIG_HOME", null);
+        Assert.Equal(Path.Combine(home.Path, "Pictures", "Ringfall"), GameApp.PicturesFolder());
+
+        Directory.CreateDirectory(home[".config"]);
+        File.WriteAllText(Path.Combine(home[".config"], "user-dirs.dirs"), "XDG_PICTURES_DIR=\"$HOME/Bilder\"\n");
+        Assert.Equal(Path.Combine(home.Path, "Bilder", "Ringfall"), GameApp.PicturesFolder());
+        Assert.Equal(GameApp.PicturesFolder(), GameApp.Services().ScreenshotFolder);
+    }
 }
 
 /// <summary>The tap panel in a landscape window, where the portrait canvas leaves bars either side.</summary>
@@ -161,6 +201,6 @@ public class LandscapeTapPanelTests
 
         s.Presses.Up(point);
         s.Step();
-        Assert.False(s.Mover.isMoved);
+        Assert.False(s.Mover.IsPressed);
     }
 }

@@ -78,7 +78,9 @@ public class SoakTests(ITestOutputHelper output)
 
         Assert.True(runStarts.Count > 1 && crashes > 0, $"{runStarts.Count} runs, {crashes} crashes");
         // Copies in flight make single counts jump by dozens; a leak adds its hundreds with every level.
-        Assert.True(Flat(First(runStarts), Last(runStarts), c => c.BesidesRings), "objects besides the tower grow from run to run");
+        // The sound copies are a pool that grows to the most voices heard at once (a fast chain's bricks) and is kept: bounded, not a leak.
+        Assert.True(Flat(First(runStarts), Last(runStarts), c => c.BesidesRings - c.SoundCopies), "objects besides the tower grow from run to run");
+        Assert.True(samples.Max(s => s.census.SoundCopies) <= 128, "more sound copies than two seconds of a ring broken every physics step would play");
         Assert.True(Flat(first, last, s => s.census.BesidesRings), "objects besides the tower grow during play");
         Assert.True(Flat(first, last, s => s.heap), "the managed heap grows");
         // Broken rings' segments fly for 3 s: never more than a held fall breaks in that time (64 rings of up to 10).

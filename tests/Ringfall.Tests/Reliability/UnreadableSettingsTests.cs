@@ -6,20 +6,23 @@ namespace Ringfall.Tests.Reliability;
 /// <summary>
 /// A settings.json the player's account may not read (another owner, no permission): the game
 /// says it cannot be read, leaves it where it is, untouched, and plays without saving. Root reads
-/// everything, so the game runs as the nobody user here (with setpriv); elsewhere the test does nothing.
+/// everything, so the game runs as the nobody user here (with setpriv), from a copy of its build in
+/// the temporary folder: the clone may lie where nobody cannot enter (root's home, a new mktemp -d).
+/// Skipped, with the reason, where that cannot be done.
 /// </summary>
 public class UnreadableSettingsTests
 {
-    private const int Nobody = 65534;
+    public const int Nobody = 65534;
 
-    [Fact]
+    [NobodyFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void An_unreadable_settings_file_is_reported_once_left_in_place_and_not_saved_over()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root" || !File.Exists("/usr/bin/setpriv")) return;
         using var temp = new TempDir();
         string folder = temp["data"];
         Directory.CreateDirectory(folder);
         File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_101_101);
+        string gameDll = BuildCopy.To(temp["game"]);
         string settings = Path.Combine(folder, "settings.json");
         const string Content = "{\"version\": 1, \"values\": {\"curr_level\": {\"int\": 5}}}";
         File.WriteAllText(settings, Content);
@@ -27,7 +30,7 @@ public class UnreadableSettingsTests
         Chown(folder);
 
         var info = new ProcessStartInfo("setpriv") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", "dotnet", GameProcess.GameDll, "--headless", "--frames", "30", "--data-dir", folder, "--seed", "1" })
+        foreach (var a in new[] { $"--reuid={Nobody}", $"--regid={Nobody}", "--clear-groups", "dotnet", gameDll, "--headless", "--frames", "30", "--data-dir", folder, "--seed", "1" })
             info.ArgumentList.Add(a);
         info.Environment["HOME"] = folder;
         info.Environment["DOTNET_CLI_HOME"] = folder;
