@@ -3,23 +3,24 @@ using System.Globalization;
 namespace Ringfall.Bench;
 
 /// <summary>
-/// How far a quick tap takes the ball on level 1: taps of a given length, pressed and released on
+/// How far a quick tap takes the ball on a level (1 unless told): taps of a given length, pressed and released on
 /// the play field through the same input queue the window fills, at every moment of the bounce,
-/// and the rings each one broke. `dotnet run -c Release --project bench/Ringfall.Bench -- --taps`.
+/// and the rings each one broke. `dotnet run -c Release --project bench/Ringfall.Bench -- --taps [LEVEL]`.
 /// </summary>
 public static class TapReach
 {
     private const int TapsPerLength = 60;
     private static readonly System.Numerics.Vector2 PlayField = new(540f, 960f);
 
-    public static void Run()
+    public static void Run(int level)
     {
+        Console.WriteLine($"level {level}, seed 1");
         Console.WriteLine("tap       frames held   rings a tap   taps that broke a ring   that landed on the platform   crashes");
         foreach (int ms in new[] { 0, 20, 50, 100 })
         {
             var random = new Random(ms + 1);
             int rings = 0, breaking = 0, finishing = 0, crashes = 0, taps = 0, heldFrames = 0;
-            var game = NewGame();
+            var game = NewGame(level);
             while (taps < TapsPerLength)
             {
                 // Land the tap anywhere in the bounce, and anywhere inside a frame of 1/60 s.
@@ -28,7 +29,7 @@ public static class TapReach
                 {
                     crashes += game.Game.m_ballMover.IsCrashed ? 1 : 0;
                     game.Dispose();
-                    game = NewGame();
+                    game = NewGame(level);
                     continue;
                 }
                 int before = game.Game.FiguresBroken;
@@ -50,9 +51,9 @@ public static class TapReach
         }
     }
 
-    private static BenchGame NewGame()
+    private static BenchGame NewGame(int level)
     {
-        var game = new BenchGame(level: 1, seed: 1);
+        var game = new BenchGame(level, seed: 1);
         game.StartPlaying();
         return game;
     }

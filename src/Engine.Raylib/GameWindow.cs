@@ -116,7 +116,10 @@ public sealed class GameWindow : IDisposable
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        // Raylib would otherwise stop the loop inside EndDrawing as soon as the window is minimized,
+        // before any frame saw it: the game never knew it was away (its sound played on, a hold
+        // stayed held, and the click that brought the window back reached the run).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.AlwaysRunWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         RL.SetConfigFlags(flags);
@@ -284,8 +287,12 @@ public sealed class GameWindow : IDisposable
         int width = Width, height = Height;
         float scale = ViewScaleNow(width, height);
         _frames++;
-        if (SkipsUnchangedFrames && !_redraw.Draws(_look.Of(world, width, height, scale), _shown.Elapsed.TotalSeconds,
-                RL.IsWindowMinimized(), Calm, forced: _screenshots.Count > 0))
+        // A minimized window shows nothing: its frames only read the window's events.
+        bool hidden = RL.IsWindowMinimized(), forced = _screenshots.Count > 0;
+        bool skip = SkipsUnchangedFrames
+            ? !_redraw.Draws(_look.Of(world, width, height, scale), _shown.Elapsed.TotalSeconds, hidden, Calm, forced)
+            : hidden && !forced;
+        if (skip)
         {
             _framesSkipped++;
             RL.PollInputEvents();

@@ -36,6 +36,13 @@ public sealed class HumanPlayer
     /// <summary>Frames of waiting that take one spread off its care.</summary>
     public float CarePerFrames = 120f;
 
+    /// <summary>
+    /// Frames of waiting after which it takes its chance: it presses for the moment it aims at, its spread allowed
+    /// nothing. Where the openings come round in step with the bounce, the moment it would need stays as short as it
+    /// is, and a person who waited ten seconds tries rather than wait for ever.
+    /// </summary>
+    public int ChanceAfterFrames = 600;
+
     /// <summary>The stretch it waits for first, in rings, and the frames of waiting after which it settles for one ring less.</summary>
     public int WantedFirst = 3;
     public float WantedPerFrames = 10f;
@@ -156,7 +163,7 @@ public sealed class HumanPlayer
     {
         int waited = _waited++;
         double aim = Answer(seen);
-        float care = MathF.Max(CareLeast, CareFirst - waited / CarePerFrames);
+        float care = waited >= ChanceAfterFrames ? 0f : MathF.Max(CareLeast, CareFirst - waited / CarePerFrames);
         int run = OpenRun(seen, frame, aim, care * _spread, out int rings);
         if (run == 0) return;
         int wanted = Math.Max(1, WantedFirst - (int)(waited / WantedPerFrames));

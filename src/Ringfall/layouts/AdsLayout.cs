@@ -14,8 +14,8 @@ public static class AdsLayout
 
     public sealed record Panels(Animator Question, Animator Load, Animator Finish, Animator NoFinish, Animator VideoNoLoaded);
 
-    internal static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
-    internal static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
+    internal static readonly Color Accent = UiFactory.Accent;
+    internal static readonly Color Calm = UiFactory.Calm;
     internal static readonly Color Quiet = new(0f, 0f, 0f, 0.3f);
     // Opaque, as the windows' cards are: a panel over the game-over card shows none of it through.
     internal static readonly Color Card = new(1f, 1f, 1f, 1f);

@@ -48,14 +48,22 @@ public static class UiFactory
     /// <summary>The dark of the text on the cards and on the level circles.</summary>
     public static readonly Color Ink = new(0.16f, 0.18f, 0.25f, 1f);
 
+    // The two button colours, deep enough that their white captions (and the figures drawn in them
+    // on the white cards) stand out at 3:1 or more.
+    /// <summary>The coral of the buttons that go on: PLAY, RESTART, NEXT LEVEL.</summary>
+    public static readonly Color Accent = new(0.96f, 0.3f, 0.38f, 1f);
+
+    /// <summary>The blue of the other buttons: SETTINGS, CONTINUE, OK.</summary>
+    public static readonly Color Calm = new(0.1f, 0.52f, 0.92f, 1f);
+
     /// <summary>A dark rim round text that stands over the 3D view, so it reads on every skin, over the white column and the ball.</summary>
-    public static readonly Color TextRim = new(0.06f, 0.06f, 0.12f, 0.6f);
+    public static readonly Color TextRim = new(0.06f, 0.06f, 0.12f, 0.8f);
 
     /// <summary>Gives <paramref name="label"/> the rim of text over the 3D view, its width in step with the letters.</summary>
     public static Text OverScene(Text label)
     {
         label.outlineColor = TextRim;
-        label.outlineWidth = MathF.Max(2f, label.fontSize * 0.05f);
+        label.outlineWidth = MathF.Max(3f, label.fontSize * 0.065f);
         return label;
     }
 

@@ -8,8 +8,8 @@ namespace Ringfall.Layouts;
 /// <summary>The game's windows laid out on the portrait canvas; their controls are wired to the window manager by the caller.</summary>
 public static class WindowLayouts
 {
-    private static readonly Color Accent = new(1f, 0.36f, 0.42f, 1f);
-    private static readonly Color Calm = new(0.22f, 0.68f, 1f, 1f);
+    private static readonly Color Accent = UiFactory.Accent;
+    private static readonly Color Calm = UiFactory.Calm;
     // Opaque: text on a card must read over whatever flies behind it (confetti, a window below).
     private static readonly Color Card = new(1f, 1f, 1f, 1f);
     private static readonly Color Ink = UiFactory.Ink;

@@ -19,18 +19,13 @@ public sealed class ScreenOnTop(UIProc ui)
     ];
 
     /// <summary>The screen the player sees on top now.</summary>
-    public TopScreen Top
-    {
-        get
-        {
-            foreach (var screen in TopDown)
-                if (Up(screen)) return screen;
-            return TopScreen.None;
-        }
-    }
+    public TopScreen Top => TopFrom(0);
 
     /// <summary>The player is in play: the tap panel is up and nothing lies over it.</summary>
     public bool InPlay => Top == TopScreen.Play;
+
+    /// <summary>The window went away from play: only the away overlay stands over the play field.</summary>
+    public bool AwayFromPlay => Top == TopScreen.Away && TopFrom(Array.IndexOf(TopDown, TopScreen.Away) + 1) == TopScreen.Play;
 
     /// <summary>
     /// Whether <paramref name="screen"/> is up, on top or under another (a level-complete card under the
@@ -46,6 +41,14 @@ public sealed class ScreenOnTop(UIProc ui)
 
     /// <summary>The player paused the game.</summary>
     public bool Paused => World.Current.Away.IsPaused;
+
+    // The first screen up from TopDown[first] down.
+    private TopScreen TopFrom(int first)
+    {
+        for (int i = first; i < TopDown.Length; i++)
+            if (Up(TopDown[i])) return TopDown[i];
+        return TopScreen.None;
+    }
 
     private bool Up(TopScreen screen) => screen switch
     {

@@ -100,13 +100,17 @@ public sealed class UIProc : Behaviour
     /// </summary>
     public void Pause()
     {
-        if (!OnTop.InPlay) return;
+        if (OnTop.InPlay) PauseNow();
+    }
+
+    private void PauseNow()
+    {
         World.Current.Ui.LetGo();
         _still.SetPaused(true);
         m_pause.Show(true);
     }
 
-    /// <summary>A press on the overlay, or Esc or P: the game goes on, unless the window is away.</summary>
+    /// <summary>A press on the overlay, or Esc or P: the game goes on, unless the window is still away.</summary>
     public void Resume()
     {
         if (!_still.IsPaused) return;
@@ -114,11 +118,14 @@ public sealed class UIProc : Behaviour
         if (!_still.IsAway) m_pause.Show(false);
     }
 
-    // The overlay says why the game stands still while the window is away too; it is shown and hidden
-    // as the window goes and comes back, before that frame's input, so a press on the return reaches the game.
+    // The overlay says why the game stands still while the window is away too. A window that goes away
+    // from play comes back paused: the click that brings it to the front lands on the overlay and goes on,
+    // rather than smashing the ball into whatever lies below. Away from a window or the menu, the overlay
+    // goes with the return, before that frame's input, so a press on the return reaches the window.
     private void OnAway(bool away)
     {
-        if (away) m_pause.Show(true);
+        if (away && OnTop.AwayFromPlay) PauseNow();
+        else if (away) m_pause.Show(true);
         else if (!_still.IsPaused) m_pause.Show(false);
     }
 

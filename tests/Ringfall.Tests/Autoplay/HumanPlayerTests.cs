@@ -112,4 +112,25 @@ public class HumanPlayerTests
         Assert.True(differs < int.MaxValue, "the wall made a difference to the finger once it showed");
         Assert.InRange(differs, walled.Shown + (int)Math.Round(reaction * 60.0) - Lead(reaction, spread), int.MaxValue);
     }
+
+    [Fact]
+    public void A_player_whose_care_never_finds_its_moment_takes_its_chance_after_waiting_long_instead_of_waiting_for_ever()
+    {
+        using var s = new GameSession(level: 2);
+        s.Step();
+        s.UseOpenTower(20);
+        var skin = ShapeMan.Instance.GetShape(2);
+        foreach (var ring in s.Rings()) ring.SetMask(ring.Parts.Select((_, i) => i == 0 ? 0 : 1).ToList(), skin.grass, skin.stone);
+        // Allowing for ten spreads either way, no moment to press ever comes round through one opening a ring.
+        var player = new HumanPlayer(seed: 3) { CareFirst = 10f, CareLeast = 10f };
+
+        for (int frame = 0; frame < 1500 && player.Presses.Count == 0; frame++)
+        {
+            player.Act(s.World);
+            s.Step();
+        }
+
+        Assert.NotEmpty(player.Presses);
+        Assert.InRange(player.Presses[0], player.ChanceAfterFrames, player.ChanceAfterFrames + 400);
+    }
 }

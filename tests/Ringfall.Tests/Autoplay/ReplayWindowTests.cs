@@ -36,6 +36,6 @@ public class ReplayWindowTests
         Assert.Equal((540, 960), (png.Width, png.Height));
         // The card's white margin left of its texts, and the body of the red RESTART button left of its caption.
         Assert.True(png.Share(62, 300, 110, 580, p => p.r >= 235 && p.g >= 235 && p.b >= 235) > 0.95, "the white card");
-        Assert.True(png.Share(140, 670, 170, 710, p => PngImage.Distance(p, (255, 92, 107)) <= 14) > 0.95, "the restart button's red");
+        Assert.True(png.Share(140, 670, 170, 710, p => PngImage.Distance(p, (245, 77, 97)) <= 14) > 0.95, "the restart button's red");
     }
 }

@@ -14,7 +14,7 @@ namespace Ringfall.Tests.Host;
 [Collection(DisplayCollection.Name)]
 public class HighDpiWindowTests
 {
-    private static readonly (int r, int g, int b) AcceptRed = (255, 92, 107);
+    private static readonly (int r, int g, int b) AcceptRed = (245, 77, 97);
     private static readonly (int r, int g, int b) CardWhite = (247, 247, 250);
 
     [ScaledScreenTheory]

@@ -11,7 +11,7 @@ namespace Ringfall.Tests.Host;
 [Collection(DisplayCollection.Name)]
 public class QuickClickWindowTests
 {
-    private static readonly (int r, int g, int b) PlayRed = (255, 92, 107);
+    private static readonly (int r, int g, int b) PlayRed = (245, 77, 97);
     private static readonly (int r, int g, int b) CardWhite = (247, 247, 250);
 
     [XdotoolFact]

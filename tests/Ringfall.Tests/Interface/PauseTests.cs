@@ -105,7 +105,7 @@ public class PauseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_overlay_shows_while_the_window_is_away_and_a_pause_outlasts_the_return(bool pausedFirst)
+    public void A_window_gone_away_from_play_shows_the_overlay_and_comes_back_paused_so_the_click_back_smashes_nothing(bool pausedFirst)
     {
         using var s = Holding();
         if (pausedFirst) s.Presses.Key(Key.P, PressTiming.OneFrameApart);
@@ -117,9 +117,40 @@ public class PauseTests
         Assert.Equal("Paused", s.Ui.m_pause.m_text.text);
 
         s.World.Away.Update(windowActive: true);
-        Assert.Equal(pausedFirst, s.Ui.m_pause.IsVisible);   // before the frame's input: a press on the return reaches the game
+        s.Step(30);
+        Assert.Equal(TopScreen.Paused, s.Ui.OnTop.Top);
+        Assert.Equal(0f, s.World.Clock.TimeScale);
+
+        // The click that brings the window to the front, held as a person holds it: it goes on and holds nothing down.
+        bool held = false;
+        s.Presses.Down(GameSession.PlayField);
+        for (int i = 0; i < 20; i++)
+        {
+            s.Step();
+            held |= s.Mover.IsPressed;
+        }
+        s.Presses.Up(GameSession.PlayField);
         s.Step();
-        Assert.Equal(pausedFirst ? TopScreen.Paused : TopScreen.Play, s.Ui.OnTop.Top);
-        Assert.Equal(pausedFirst ? 0f : 1f, s.World.Clock.TimeScale);
+        Assert.False(held);
+        Assert.Equal(TopScreen.Play, s.Ui.OnTop.Top);
+        Assert.Equal(1f, s.World.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_window_gone_away_from_the_menu_shows_the_overlay_and_the_click_back_reaches_the_menu()
+    {
+        using var s = new GameSession();
+        s.Step(2);
+        s.World.Away.Update(windowActive: false);
+        s.Step();
+        Assert.Equal(TopScreen.Away, s.Ui.OnTop.Top);
+        Assert.True(s.Ui.m_pause.IsVisible);
+
+        s.World.Away.Update(windowActive: true);
+        Assert.False(s.Ui.m_pause.IsVisible);   // gone before the frame's input
+        s.Click(s.ButtonNamed("Play"));
+
+        Assert.False(s.Ui.OnTop.Paused);
+        Assert.Equal(TopScreen.Play, s.Ui.OnTop.Top);
     }
 }

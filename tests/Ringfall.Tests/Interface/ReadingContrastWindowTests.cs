@@ -11,7 +11,7 @@ using Xunit.Abstractions;
 namespace Ringfall.Tests.Interface;
 
 /// <summary>
-/// The menu's hint and the HUD measured from the real window's pixels on each of the skins: the
+/// The menu and the HUD measured from the real window's pixels on each of the skins: the
 /// contrast of every text, level circle and the progress bar against what lies round it.
 /// </summary>
 [Collection(DisplayCollection.Name)]
@@ -21,16 +21,17 @@ public class ReadingContrastWindowTests(ITestOutputHelper output)
     private const int Round = 2;
 
     [DisplayFact]
-    public void The_hint_the_score_the_level_circles_and_the_bar_read_at_3_to_1_on_every_skin()
+    public void Every_text_of_the_menu_and_the_hud_the_level_circles_and_the_bar_read_at_3_to_1_on_every_skin()
     {
-        var table = new List<string> { "level  skin             hint   score  level-now  level-next  circle-now  circle-next  bar" };
+        string[] menuTexts = ["Title", "Level", "Play/Caption", "Settings/Caption", "Hint"];
+        var table = new List<string> { "level  skin             title  level  play  settings  hint  score  level-now  level-next  circle-now  circle-next  bar" };
         var low = new List<string>();
         for (int level = 1; level <= SkinPalette.All.Count; level++)
         {
             using var run = new WindowRun(GameApp.Window with { AdaptViewSize = false }, new HostOptions { Seed = 5, Level = level, AdsFillRate = 0 });
             run.Frames(40);
-            var menu = Still.Take(run, $"menu-{level}", UIProc.Instance!.m_mainMenu, "Hint");
-            double hint = menu.TextContrast("Hint");
+            var menu = Still.Take(run, $"menu-{level}", UIProc.Instance!.m_mainMenu, menuTexts);
+            var onMenu = menuTexts.Select(t => menu.TextContrast(t)).ToList();
 
             // The built-in player clicks Play and smashes a stretch of rings, until the column stands behind
             // the score; the world steps undrawn meanwhile, as drawing is most of a window test's time.
@@ -48,7 +49,8 @@ public class ReadingContrastWindowTests(ITestOutputHelper output)
             var hud = Still.Take(run, $"hud-{level}", UIProc.Instance!.m_gameUI, "Score", "Level now number", "Level next number");
             var measured = new (string what, double ratio)[]
             {
-                ("hint", hint), ("score", hud.TextContrast("Score")),
+                ("title", onMenu[0]), ("level", onMenu[1]), ("play", onMenu[2]), ("settings", onMenu[3]), ("hint", onMenu[4]),
+                ("score", hud.TextContrast("Score")),
                 ("level-now", hud.TextContrast("Level now number")), ("level-next", hud.TextContrast("Level next number")),
                 ("circle-now", hud.DiscContrast("Level now")), ("circle-next", hud.DiscContrast("Level next")),
                 ("bar", hud.BarContrast("Bar")),
@@ -193,8 +195,13 @@ public class ReadingContrastWindowTests(ITestOutputHelper output)
 
         private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
-        private static T Find<T>(Component owner, string name) where T : Component =>
-            owner.gameObject.GetComponentsInChildren<T>(includeInactive: true).Single(c => c.gameObject.name == name);
+        /// <summary>The part of <paramref name="owner"/> called <paramref name="name"/>, or "Parent/Name" where the name alone is not one of a kind.</summary>
+        private static T Find<T>(Component owner, string name) where T : Component
+        {
+            var path = name.Split('/');
+            return owner.gameObject.GetComponentsInChildren<T>(includeInactive: true).Single(c =>
+                c.gameObject.name == path[^1] && (path.Length == 1 || c.transform.parent?.gameObject.name == path[0]));
+        }
     }
 
     /// <summary>The portrait canvas fitted into a screenshot of the given size.</summary>

@@ -36,9 +36,14 @@ public class ScreenOnTopTests
                 s.Step();
                 break;
             case "level complete" or "rate prompt": s.FinishShortTower(); break;
-            case "paused" or "away" or "paused and away":
+            case "away from the menu":
+                s.Step(2);
+                s.World.Away.Update(windowActive: false);
+                s.Step();
+                break;
+            case "paused" or "away from play" or "paused and away":
                 s.StartPlaying();
-                if (moment != "away") s.Presses.Key(Engine.Key.Escape, PressTiming.OneFrameApart);
+                if (moment != "away from play") s.Presses.Key(Engine.Key.Escape, PressTiming.OneFrameApart);
                 if (moment != "paused") s.World.Away.Update(windowActive: false);
                 s.Step();
                 break;
@@ -61,7 +66,8 @@ public class ScreenOnTopTests
     [InlineData("level complete", TopScreen.LevelComplete, new TopScreen[0])]
     [InlineData("rate prompt", TopScreen.RatePrompt, new[] { TopScreen.LevelComplete })]
     [InlineData("paused", TopScreen.Paused, new TopScreen[0])]
-    [InlineData("away", TopScreen.Away, new TopScreen[0])]
+    [InlineData("away from the menu", TopScreen.Away, new[] { TopScreen.Menu })]
+    [InlineData("away from play", TopScreen.Away, new[] { TopScreen.Paused })]   // it comes back paused
     [InlineData("paused and away", TopScreen.Away, new[] { TopScreen.Paused })]
     public void Each_moment_reports_what_is_on_top_and_what_lies_under_it(string moment, TopScreen top, TopScreen[] under)
     {
@@ -74,7 +80,7 @@ public class ScreenOnTopTests
         Assert.Equal(under.Append(top).ToHashSet(), shown);
         Assert.Equal(moment is "continue offer" or "rewarded video", onTop.ContinueOffered);
         Assert.Equal(moment.Contains("away"), onTop.Away);
-        Assert.Equal(moment.Contains("paused"), onTop.Paused);
+        Assert.Equal(shown.Contains(TopScreen.Paused), onTop.Paused);
     }
 
     [Fact]

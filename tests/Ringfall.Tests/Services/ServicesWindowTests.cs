@@ -15,7 +15,7 @@ namespace Ringfall.Tests.Services;
 public class ServicesWindowTests
 {
     private static readonly (byte, byte, byte) Paper = (248, 248, 249);
-    private static readonly (byte, byte, byte) Accent = (255, 92, 107);
+    private static readonly (byte, byte, byte) Accent = (245, 77, 97);
     private static readonly (byte, byte, byte) Creative = (250, 158, 41);
     private static readonly (byte, byte, byte) Progress = (77, 217, 115);
 
