@@ -26,12 +26,24 @@ public static class SceneLayout
     /// <summary>The tower axis: straight behind the ball at the segments' middle radius, ring 0 just above the ball's rest.</summary>
     public static readonly Vector3 TowerAxis = new(0f, 0.02f, RingMiddleRadius);
 
-    /// <summary>Radians a second: one turn in about 3.1 s; with the fall speed it lines chains up (see FireTuning).</summary>
-    public const float SpinSpeed = 2.0f;
+    /// <summary>
+    /// Radians a second: one turn in 4.2 s, 1.43° a frame. A person's press lands about 50 ms off the
+    /// moment aimed at, 4.3° of turn: a one-segment opening of 36° less the ball's 19° leaves that
+    /// press a window of four times its spread.
+    /// </summary>
+    public const float SpinSpeed = 1.5f;
+
+    /// <summary>
+    /// Degrees a held ball meets each ring further round than the one above (the rings' own turn and
+    /// the spin while it falls one ring step): a third of a turn less 0.06°, so every third ring of a
+    /// section it meets nearly the same place of the mask and a line of openings holds (see FireTuning).
+    /// </summary>
+    public const float HeldTurnPerRing = 119.94f;
 
     public const float ColumnRadius = 0.4f;
 
-    public const float BallRadius = 0.17f;
+    /// <summary>The ball covers 17° of a ring (19° stretched, at its most): half the narrowest opening, one segment of ten (36°).</summary>
+    public const float BallRadius = 0.14f;
 
     /// <summary>The camera's place on its rig, which follows the ball down: above and in front of the ball.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 2.9f, -3.6f);
