@@ -17,8 +17,9 @@ public static class GameRun
     /// <param name="Playing">measured frames in which a run was going (the ball in play, no window over it)</param>
     /// <param name="DrawAllocation">frames whose drawing allocated nothing, and the most one drawing allocated</param>
     /// <param name="InFire">which measured frames (by index) were stepped with fire mode burning</param>
+    /// <param name="UncappedViewSizes">how large the 3D view was drawn in the frames with no cap (the window's <see cref="GameWindow.ViewSizes"/> then counts the shipped ones)</param>
     public sealed record Result(FrameTimes Times, FrameTimes Shipped, int Playing, (int quiet, long most) DrawAllocation, string Quality,
-        bool[] InFire);
+        bool[] InFire, string UncappedViewSizes);
 
     /// <summary>
     /// Plays the replay twice over the same frames: first with nothing holding the frames back,
@@ -36,7 +37,9 @@ public static class GameRun
         var inFire = new bool[frames];
         int playing = 0, quietDraws = 0;
         long mostDrawn = 0;
+        // Every frame drawn while measuring, as play draws them; as shipped, a frame that looks as the last is left out.
         window.VSync = false;
+        window.SkipsUnchangedFrames = false;
         string quality = Play(window, replay, dataDir, warmup, frames, capped: false, lowerTo, (index, drawn) =>
         {
             times.End(index);
@@ -47,9 +50,11 @@ public static class GameRun
             inFire[index] = GameMain.Instance.FireMeter.IsFire();
             if ((index + 1) % block == 0) between();
         }, times);
+        string uncappedSizes = window.ViewSizes.Line();
         window.VSync = true;
+        window.SkipsUnchangedFrames = true;
         Play(window, replay, dataDir, warmup, frames, capped: true, lowerTo, (index, _) => shipped.End(index), shipped);
-        return new Result(times, shipped, playing, (quietDraws, mostDrawn), quality, inFire);
+        return new Result(times, shipped, playing, (quietDraws, mostDrawn), quality, inFire, uncappedSizes);
     }
 
     /// <summary>
@@ -66,8 +71,8 @@ public static class GameRun
         {
             feed.BeforeFrame(world, frame);
             int index = frame - warmup - 1;
-            // The view's sizes are counted from the first measured frame on, the warm-ups left out.
-            if (index == 0 && !capped) window.ViewSizes.Reset();
+            // The view's sizes are counted from the first measured frame of each play on, the warm-ups left out.
+            if (index == 0) window.ViewSizes.Reset();
             // The probe's step down, taken while the game plays, as it is on a slow machine.
             if (index == 0 && lowerTo is int level) QualitySettings.SetQualityLevel(level);
             if (index >= 0) clock.Begin();

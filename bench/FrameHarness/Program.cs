@@ -67,6 +67,7 @@ public static class Program
         Console.WriteLine(Invariant($"game: in play in {game.Playing} of {game.Times.Count} measured frames; drawing allocated nothing in {game.DrawAllocation.quiet} of them (at most {game.DrawAllocation.most} B)"));
         Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over the same {game.Shipped.Count} frames played again; uncapped, back to back: {game.Times.BackToBackFramesPerSecond:0.0} fps"));
         Console.WriteLine(Invariant($"game's own work a frame, as the view governor reads it: {game.Times.OwnWork}"));
+        Console.WriteLine($"uncapped: {game.UncappedViewSizes}; as shipped below");
         Print("game", game.Times);
         var fire = game.Times.WallWhere(i => game.InFire[i]);
         if (fire.Frames > 0)
@@ -84,16 +85,22 @@ public static class Program
 
     private static int ReferenceAlone(HarnessOptions options, int seconds)
     {
-        var settings = GameApp.Window with { Width = options.Width, Height = options.Height, AdaptViewSize = false };
-        using var window = GameWindow.TryOpen(settings, out string reason);
-        if (window is null)
+        // A bare program's own window, none of the game's code: Raylib's plain start.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, "reference");
+        if (!Raylib_cs.Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine($"frame harness: no window: {reason}");
+            Console.Error.WriteLine("frame harness: no window for the reference");
             return 2;
         }
-        using var scene = new ReferenceScene(1);
-        scene.RunCapped(1);   // compiling, the first uploads
-        var (frames, cpu, wall) = scene.RunCapped(seconds);
+        int frames;
+        double cpu, wall;
+        using (var scene = new ReferenceScene(1))
+        {
+            scene.RunCapped(1);   // compiling, the first uploads
+            (frames, cpu, wall) = scene.RunCapped(seconds);
+        }
+        Raylib_cs.Raylib.CloseWindow();
         Console.WriteLine(Invariant($"reference alone at Raylib's cap of 60: {frames / wall:0.0} fps over {wall:0.0} s, process CPU {cpu / wall * 100:0} % of a core, {cpu * 1000 / frames:0.0} ms a frame"));
         return 0;
     }

@@ -26,15 +26,20 @@ internal sealed class FramePacer
     /// <summary>Frames a second to hold to; 0 or less: no cap.</summary>
     public int FramesPerSecond { get; set; }
 
-    /// <summary>Called once a frame, after it is shown: waits until the next frame is due.</summary>
-    public void Wait()
+    /// <summary>
+    /// Called once a frame, after it is shown: waits until the next frame is due. A frame left undrawn
+    /// (<paramref name="drawn"/> false) waits by sleeping alone, the last moments not spun away, and
+    /// with no cap still waits a 60th of a second: there is nothing to show sooner.
+    /// </summary>
+    public void Wait(bool drawn = true)
     {
-        if (FramesPerSecond <= 0)
+        int rate = FramesPerSecond > 0 ? FramesPerSecond : drawn ? 0 : UndrawnFramesPerSecond;
+        if (rate <= 0)
         {
             _due = -1;
             return;
         }
-        long period = Stopwatch.Frequency / FramesPerSecond;
+        long period = Stopwatch.Frequency / rate;
         long now = _clock.ElapsedTicks;
         _due = _due < 0 ? now + period : _due + period;
         if (now - _due > MostPeriodsBehind * period) _due = now;
@@ -42,8 +47,11 @@ internal sealed class FramePacer
         {
             double left = (_due - _clock.ElapsedTicks) * 1000.0 / Stopwatch.Frequency;
             if (left <= 0) return;
-            if (left > SpinMilliseconds) Thread.Sleep((int)Math.Max(1, left - SpinMilliseconds));
+            if (!drawn) Thread.Sleep((int)Math.Ceiling(left));
+            else if (left > SpinMilliseconds) Thread.Sleep((int)Math.Max(1, left - SpinMilliseconds));
             else Thread.Yield();
         }
     }
+
+    private const int UndrawnFramesPerSecond = 60;
 }

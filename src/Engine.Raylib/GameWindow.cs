@@ -24,7 +24,10 @@ public sealed class GameWindow : IDisposable
     private bool _audioTried;
     private World? _world;
     private readonly FramePacer _pacer = new();
-    private int _framesDrawn;
+    private int _frames, _framesSkipped;
+    private readonly FrameLook _look = new();
+    private readonly RedrawPolicy _redraw = new();
+    private readonly Stopwatch _shown = Stopwatch.StartNew();
     private bool _disposed;
 
     private readonly TraceLogLevel _traceLevel;
@@ -276,24 +279,50 @@ public sealed class GameWindow : IDisposable
         world.Away.Update(active);
     }
 
-    /// <summary>Draws the world as it stands: the camera's view, then the canvases; saves screenshots asked for.</summary>
+    /// <summary>
+    /// Between runs (the menu, the cards over the turning tower): what moves there is drawn at a lower
+    /// rate (<see cref="RedrawPolicy"/>). The game says so each frame.
+    /// </summary>
+    public bool Calm { get; set; }
+
+    /// <summary>A frame that would look as the one shown is not drawn again (off: every frame is drawn, as the frame-time harness measures them).</summary>
+    public bool SkipsUnchangedFrames { get; set; } = true;
+
+    /// <summary>Frames drawn since the window opened, and frames left undrawn because they would have looked the same.</summary>
+    public (int drawn, int skipped) FramesDrawn => (_frames - _framesSkipped, _framesSkipped);
+
+    /// <summary>
+    /// Draws the world as it stands: the camera's view, then the canvases; saves screenshots asked for.
+    /// A frame that would look as the one on the screen is not drawn (<see cref="RedrawPolicy"/>): the
+    /// window's input is still read and its frame still waits for its time.
+    /// </summary>
     public void Draw()
     {
         var world = _world ?? throw new InvalidOperationException("Attach a world before the first frame.");
         _audio?.Update();
+        int width = Width, height = Height;
+        float scale = ViewScaleNow(width, height);
+        _frames++;
+        // A minimized window shows nothing: its frames only read the window's events.
+        bool hidden = RL.IsWindowMinimized(), forced = _screenshots.Count > 0;
+        bool skip = SkipsUnchangedFrames
+            ? !_redraw.Draws(_look.Of(world, width, height, scale), _shown.Elapsed.TotalSeconds, hidden, Calm, forced)
+            : hidden && !forced;
+        if (skip)
+        {
+            _framesSkipped++;
+            RL.PollInputEvents();
+            _pacer.Wait(drawn: false);
+            return;
+        }
 
         RL.BeginDrawing();
-        // A minimized window shows nothing: its frames only read the window's events.
-        bool unseen = RL.IsWindowMinimized() && _screenshots.Count == 0;
         RaylibScaling.DrawInPixels();
-        if (!unseen)
-        {
-            DrawView(world.Scene3D);
-            _canvas.Draw(world, Width, Height);
-        }
+        DrawView(world.Scene3D, scale, width, height);
+        _canvas.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
-        foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, Width, Height);
+        foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, width, height);
         _screenshots.Clear();
         RL.EndDrawing();
         // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
@@ -301,23 +330,26 @@ public sealed class GameWindow : IDisposable
         if (Governed) _governor.Frame(LastFrameWork, 1.0 / (world.App.TargetFrameRate > 0 ? world.App.TargetFrameRate : 60));
         _pacer.Wait();
 
-        if (++_framesDrawn % SweepEveryFrames == 0) _gpu.Sweep();
+        if (_frames % SweepEveryFrames == 0) _gpu.Sweep();
     }
 
-    /// <summary>The 3D view: straight into the window, or through the view target at the size the level and renderer allow.</summary>
-    private void DrawView(Scene3D scene)
+    /// <summary>The share of the window's sides the 3D view is drawn at now: as the level and renderer allow, and on a software renderer as the frames' work says.</summary>
+    private float ViewScaleNow(int width, int height)
+    {
+        int level = QualitySettings.GetQualityLevel();
+        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
+        if (!Governed) return scale;
+        // The pixel budget is where the view starts; from then on the frames' work says.
+        if (!_governorStarted) _governor.StartAt(scale);
+        _governorStarted = true;
+        return MathF.Min(ViewResolution.Scale(level, software: false, width, height), _governor.Scale);
+    }
+
+    /// <summary>The 3D view: straight into the window, or through the view target at <paramref name="scale"/> of its sides.</summary>
+    private void DrawView(Scene3D scene, float scale, int width, int height)
     {
         var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
         int level = QualitySettings.GetQualityLevel();
-        int width = Width, height = Height;
-        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
-        if (Governed)
-        {
-            // The pixel budget is where the view starts; from then on the frames' work says.
-            if (!_governorStarted) _governor.StartAt(scale);
-            _governorStarted = true;
-            scale = MathF.Min(ViewResolution.Scale(level, software: false, width, height), _governor.Scale);
-        }
         ViewScale = scale;
         ViewSizes.Add(scale);
         if (!ViewResolution.Offscreen(scale, level, Multisampled))

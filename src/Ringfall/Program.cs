@@ -86,6 +86,14 @@ public static class Program
     /// <summary>A replay, the built-in player, or a person's game (headless: the game left to itself).</summary>
     private static int Run(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
     {
+        int code = Play(loop, options, replay, stdout, stderr);
+        // A window's run ends its timing with how large the 3D view was drawn.
+        if (options.Timing && loop.Host.ViewSizeLine is { } sizes) stdout.WriteLine(sizes);
+        return code;
+    }
+
+    private static int Play(FrameLoop loop, HostOptions options, ReplayFile? replay, TextWriter stdout, TextWriter stderr)
+    {
         if (replay is null && !options.Autoplay) return PersonsGame.Run(loop, options, stdout, stderr);
         var session = new AutoplaySession(loop, options, stdout, stderr)
         {

@@ -23,6 +23,12 @@ public interface IGameHost : IDisposable
     /// <summary>Shows the frame just stepped, saved as a PNG file to <paramref name="screenshot"/> when given (only a window has a picture).</summary>
     void Show(string? screenshot);
 
+    /// <summary>
+    /// How large the 3D view was drawn over the frames so far, as --timing prints it at the end
+    /// ("3D view at full size in P % of frames, smallest S %"); null where nothing is drawn.
+    /// </summary>
+    string? ViewSizeLine => null;
+
     /// <summary>The game ends in <paramref name="world"/>: values written without a save are kept, with a person's window placement.</summary>
     void Leave(World world);
 }

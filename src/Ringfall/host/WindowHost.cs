@@ -42,8 +42,12 @@ public sealed class WindowHost : IGameHost
     public void Show(string? screenshot)
     {
         if (screenshot is not null) _window.RequestScreenshot(screenshot);
+        // Between runs only the tower turns behind the windows: the window may draw it at a lower rate.
+        _window.Calm = UIProc.Instance is { } ui && !ui.OnTop.InPlay;
         _window.Draw();
     }
+
+    public string ViewSizeLine => _window.ViewSizes.Line();
 
     public void Leave(World world)
     {

@@ -30,8 +30,10 @@ public static class TowerScene
         builder.m_settings = LevelPlan.MainList();
         builder.m_seetingsLoop = LevelPlan.LoopList();
         builder.m_heldLineRings = FireTuning.HoldRingsToFill;
-        // While a held ball falls one ring step the core spins on: each ring is met that much further round.
+        // While a held ball falls one ring step the core spins on: each ring is met that much further round,
+        // so the rings are turned the rest of the way to the held ball's turn per ring.
         float spinPerRing = SceneLayout.SpinSpeed * builder.m_offset / FireTuning.FallSpeed;
+        builder.m_rotateStep = SceneLayout.HeldTurnPerRing * (MathF.PI / 180f) - spinPerRing;
         builder.m_heldLineTurn = (builder.m_rotateStep + spinPerRing) * (180f / MathF.PI);
         builder.m_heldLineMargin = FireTuning.HeldLineMargin;
         return builder;

@@ -20,6 +20,8 @@ public class HumanPlayerTests
         using var s = new GameSession(level: 2);
         s.Step();
         s.UseOpenTower(60);
+        // Fire lit on the open tower would carry the ball through the wall whether the player saw it or not.
+        s.Game.FireMeter.m_fillSpeed = 0f;
         var player = new HumanPlayer(seed: 7, reaction, spread);
         var tower = new TowerSight(HumanView.MaxRings);
         var seen = new RingSight[HumanView.MaxRings];

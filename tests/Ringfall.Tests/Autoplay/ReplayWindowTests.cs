@@ -6,7 +6,7 @@ namespace Ringfall.Tests.Autoplay;
 [Collection(DisplayCollection.Name)]
 public class ReplayWindowTests
 {
-    // Level 14 with seed 1: held from the start, the ball breaks seven rings and stops on a wall; no continue is
+    // Level 14 with seed 1: held from the start, the ball breaks five rings and stops on a wall; no continue is
     // offered, and the page ad that comes over the game-over window is closed by its corner control once it shows.
     private const string CrashRun = """
         ringfall-replay 1 level 14 seed 1
@@ -29,7 +29,7 @@ public class ReplayWindowTests
         var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3), "--replay", replay, "--data-dir", temp["data"], "--screenshot", shot);
 
         Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
-        Assert.Contains("level 14: crashed at ring 8 of 80, score 7", run.Stdout);
+        Assert.Contains("level 14: crashed at ring 6 of 80, score 5", run.Stdout);
         var png = PngImage.Load(shot);
         // The window opens at 540 × 960 on the virtual screen: half the canvas's units.
         if (!GameProcess.OnVirtualScreen) return;

@@ -26,9 +26,11 @@ public class WindowSmokeTests
         saved.Save();
 
         var run = GameProcess.RunInWindow(TimeSpan.FromMinutes(3),
-            "--frames", "45", "--screenshot", shot, "--data-dir", temp["data"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0");
+            "--frames", "45", "--screenshot", shot, "--data-dir", temp["data"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0", "--timing");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}; stderr: {run.Stderr}");
+        // A window's timing ends with how large its 3D view was drawn.
+        Assert.Matches(@"^3D view at full size in \d{1,3} % of frames, smallest \d{1,3} %$", run.Stdout.TrimEnd('\n').Split('\n')[^1]);
         // Without a sound card the game says so once and plays silent; ALSA's own noise stays quiet.
         Assert.DoesNotContain("ALSA lib", run.Stderr);
         Assert.True(run.Stderr.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, run.Stderr);

@@ -1,3 +1,5 @@
+using Ringfall.Scene;
+
 namespace Ringfall.Tests.Play;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Ringfall.Tests.Play;
 /// </summary>
 internal static class BlindHold
 {
-    /// <summary>One turn of the tower in frames (2 rad/s at 60 frames a second): every start phase is among the waits below it.</summary>
-    public const int TurnFrames = 189;
+    /// <summary>One turn of the tower in frames at 60 frames a second: every start phase is among the waits below it.</summary>
+    public static readonly int TurnFrames = (int)MathF.Ceiling(2f * MathF.PI / SceneLayout.SpinSpeed * 60f);
 
     public readonly record struct Outcome(bool FireLit, int Rings, bool Crashed, bool Finished);
 

@@ -126,7 +126,9 @@ public class FrameRateTests
     [InlineData(10)]
     public void A_ball_that_catches_fire_against_a_wall_falls_on_down_the_tower_at_any_frame_rate(int framesPerSecond)
     {
-        var run = Play(GrazingTower.Start(fireOnThatBreak: true), framesPerSecond, (36 / 60f, true), (4f, false));
+        // A graze pressed at a moment every frame rate here has a frame at (a fifth of a second).
+        float press = GrazingTower.Waits.First(w => w % 12 == 0) / 60f;
+        var run = Play(GrazingTower.Start(fireOnThatBreak: true), framesPerSecond, (press, true), (4f, false));
         Assert.True(run.Faults.Count == 0, string.Join("\n", run.Faults));
         Assert.True(run.Finished && !run.Crashed, run.Summary);
     }

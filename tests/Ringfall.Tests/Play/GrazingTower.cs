@@ -10,7 +10,7 @@ internal static class GrazingTower
     public const int GrazedRing = 2;
 
     /// <summary>Frames of play before the press that make the graze.</summary>
-    public static readonly int[] Waits = [35, 36, 37, 64];
+    public static readonly int[] Waits = [47, 48, 49, 60];
 
     /// <summary>The session in play on the tower; with <paramref name="fireOnThatBreak"/> the grazed ring's break lights fire mode.</summary>
     public static GameSession Start(bool fireOnThatBreak)

@@ -50,7 +50,8 @@ public class RunTests
     public void Each_touch_down_splashes_in_the_skin_colour_of_what_lies_below(bool onWall)
     {
         using var s = Playing();
-        if (onWall) s.WallRing(s.Rings()[0]);
+        // The ring below too: a touch-down over the thin seam between two segments sees the next ring.
+        if (onWall) foreach (var ring in s.Rings().Take(2)) s.WallRing(ring);
         var skin = ShapeMan.Instance.GetShape(PlayerData.Instance.GetLevel());
         s.Ball.m_particles.material!.color = Color.clear;
         int splashes = 0;

@@ -17,9 +17,12 @@ public class LevelDescriptionTests(ITestOutputHelper output)
         int length = int.Parse(Regex.Match(lines[0], @"length (\d+)").Groups[1].Value);
         int parts = int.Parse(Regex.Match(lines[0], @"parts (\d+)").Groups[1].Value);
         Assert.Equal(length + 3, lines.Length);
+        using var s = new GameSession();
+        float step = s.Road.m_rotateStep;
         for (int k = 0; k < length; k++)
         {
-            Assert.Matches(new Regex($@"^ring {k} turn {2 * k}\.0000 scale (0\.9\d{{3}}|1\.0\d{{3}}|1\.1000) walls [#.]{{{parts}}}$"), lines[k + 1]);
+            string turn = Regex.Escape((step * k).ToString("F4", System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Matches(new Regex($@"^ring {k} turn {turn} scale (0\.9\d{{3}}|1\.0\d{{3}}|1\.1000) walls [#.]{{{parts}}}$"), lines[k + 1]);
         }
         Assert.Equal($"finish {(-0.28f * length).ToString("F4", System.Globalization.CultureInfo.InvariantCulture)}", lines[^2]);
         Assert.Matches(new Regex(@"^column scale \d+\.\d{4} position -?\d+\.\d{4}$"), lines[^1]);
