@@ -21,6 +21,7 @@ public sealed class GameWindow : IDisposable
     private readonly List<(string path, int multiply)> _screenshots = new();
     private readonly Stopwatch _frameClock = new();
     private RaylibAudio? _audio;
+    private bool _audioTried;
     private World? _world;
     private readonly FramePacer _pacer = new();
     private int _frames, _framesSkipped;
@@ -161,6 +162,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>Combined meshes built since the window opened (a ring shown, broken or marked anew builds its own again).</summary>
     public int BatchBuilds => _scene.BatchBuilds;
 
+    /// <summary>Meshes on the graphics card now, the window's own batches included.</summary>
+    internal int UploadedMeshes => _gpu.MeshCount;
+
     /// <summary>Waits for the screen's refresh before showing a frame; the frame-time harness turns it off and on.</summary>
     public bool VSync
     {
@@ -212,6 +216,7 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public void Attach(World world)
     {
+        var previous = _world;
         _world = world;
         // Each game starts at High; the window's level in force goes on into the next game it
         // shows (an autoplay run starts a world a level).
@@ -222,7 +227,18 @@ public sealed class GameWindow : IDisposable
         world.App.ScreenHeight = Height;
         // Esc on the main menu of a fullscreen window leaves fullscreen before it may quit.
         _input.EscapeLeavesFullscreen = () => IsFullscreen && world.Ui.BackLeavesGame;
-        _audio ??= RaylibAudio.TryOpen(_traceLevel);
+        // One audio device for the window's life, tried once: the built-in player and the replays
+        // start a game a level, and each new game's sounds and meshes take the place of the last one's.
+        if (!_audioTried)
+        {
+            _audioTried = true;
+            _audio = RaylibAudio.TryOpen(_traceLevel);
+        }
+        if (previous is not null && !ReferenceEquals(previous, world))
+        {
+            _audio?.ReleaseSounds();
+            _gpu.ReleaseAll();
+        }
         if (_audio is not null) world.Audio = _audio;
     }
 

@@ -64,7 +64,13 @@ internal sealed class GpuResources : IDisposable
         });
     }
 
-    public void Dispose()
+    /// <summary>
+    /// Frees every upload at once, for a window whose game has ended and whose next one starts: the
+    /// last game's meshes would otherwise stay on the card until the collector finds them gone,
+    /// which for a game's long-lived meshes may be many levels later. A mesh or texture still in
+    /// use is uploaded again when it is next drawn.
+    /// </summary>
+    public void ReleaseAll()
     {
         foreach (var (owner, gpu) in _meshes)
         {
@@ -79,4 +85,6 @@ internal sealed class GpuResources : IDisposable
         _meshes.Clear();
         _textures.Clear();
     }
+
+    public void Dispose() => ReleaseAll();
 }

@@ -117,8 +117,17 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
 
     private static float Pitch(AudioSource source) => Math.Clamp(source.pitch, 0.01f, 8f);
 
-    public void Dispose()
+    /// <summary>
+    /// Stops and unloads every sound uploaded so far, keeping the device open: the game they
+    /// belonged to has ended, and the next one brings clips of its own. A clip played again is uploaded again.
+    /// </summary>
+    public void ReleaseSounds()
     {
+        foreach (var voice in _playing.Values)
+        {
+            voice.Owner = null;
+            RL.StopSound(voice.Sound);
+        }
         _playing.Clear();
         _looping.Clear();
         foreach (var loop in _loopVoices) loop.Unload();
@@ -129,6 +138,11 @@ internal sealed class RaylibAudio : IAudioOutput, IDisposable
             clip._device = null;
         }
         _uploaded.Clear();
+    }
+
+    public void Dispose()
+    {
+        ReleaseSounds();
         RL.CloseAudioDevice();
     }
 }

@@ -1,8 +1,19 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
-/// <summary>A part of a scene object. Public fields are its editor fields: copies take them over.</summary>
+/// <summary>
+/// A part of a scene object. Public fields are its editor fields: copies take them over.
+/// What the engine reaches by reflection on a component's type (its constructor to make a copy,
+/// its public fields to copy them, the frame callbacks it overrides) is kept by the trimmer for
+/// every component type, through the annotation.
+/// </summary>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
+    internal const DynamicallyAccessedMemberTypes Reflected = DynamicallyAccessedMemberTypes.PublicParameterlessConstructor |
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     public GameObject gameObject { get; internal set; } = null!;
 
     public Transform transform => gameObject.transform;

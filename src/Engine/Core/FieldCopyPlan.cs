@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -25,10 +25,20 @@ internal static class FieldCopyPlan
         (Func<object, object>)Delegate.CreateDelegate(typeof(Func<object, object>),
             typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!);
 
-    public static void Copy(object original, object copy, CopyMap map) =>
-        s_plans.GetOrAdd(original.GetType(), Build)(original, copy, map);
+    public static void Copy(Component original, Component copy, CopyMap map) => CopyFields(original.GetType(), original, copy, map);
 
-    private static Action<object, object, CopyMap> Build(Type type)
+    private static void CopyFields([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type, object original, object copy, CopyMap map) =>
+        (s_plans.TryGetValue(type, out var plan) ? plan : s_plans.GetOrAdd(type, Build(type)))(original, copy, map);
+
+    /// <summary>
+    /// A plain record held in an editor field is one of the game's own types, which the release
+    /// build keeps whole (it trims the framework's assemblies only); the framework's classes have
+    /// no public instance fields to copy.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "the game's own record types are kept whole by the partial trim")]
+    private static void CopyRecord(object original, object copy, CopyMap map) => CopyFields(original.GetType(), original, copy, map);
+
+    private static Action<object, object, CopyMap> Build([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] Type type)
     {
         var src = Expression.Parameter(typeof(object), "src");
         var dst = Expression.Parameter(typeof(object), "dst");
@@ -96,22 +106,28 @@ internal static class FieldCopyPlan
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            var elem = type.GetGenericArguments()[0];
-            bool shared = IsShared(elem);
-            return (v, m) =>
-            {
-                var source = (IList)v;
-                var list = (IList)Activator.CreateInstance(type, source.Count)!;
-                foreach (var item in source) list.Add(shared ? item : CopyObject(item, m));
-                return list;
-            };
+            return (Func<object, CopyMap, object>)typeof(FieldCopyPlan).GetMethod(nameof(ListCloner), BindingFlags.Static | BindingFlags.NonPublic)!
+                .MakeGenericMethod(type.GetGenericArguments()[0]).Invoke(null, null)!;
         }
         // A plain record: a member-wise copy whose public fields are copied by the same rules.
         return (v, m) =>
         {
             var clone = s_memberwiseClone(v);
-            Copy(v, clone, m);
+            CopyRecord(v, clone, m);
             return clone;
+        };
+    }
+
+    /// <summary>A new list of the same items, each copied unless the item type is shared.</summary>
+    private static Func<object, CopyMap, object> ListCloner<T>()
+    {
+        bool shared = IsShared(typeof(T));
+        return (v, m) =>
+        {
+            var source = (List<T>)v;
+            var list = new List<T>(source.Count);
+            foreach (var item in source) list.Add(shared ? item : (T)CopyObject(item, m)!);
+            return list;
         };
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -11,13 +12,16 @@ internal sealed class BehaviourTraits
     public bool HasFrame { get; private init; }
     public bool HasPhysicsStep { get; private init; }
 
-    public static BehaviourTraits For(Type type) => s_cache.GetOrAdd(type, t => new BehaviourTraits
-    {
-        HasFrame = Overrides(t, nameof(Behaviour.OnFrame)),
-        HasPhysicsStep = Overrides(t, nameof(Behaviour.OnPhysicsStep)),
-    });
+    private const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static bool Overrides(Type t, string method) =>
+    public static BehaviourTraits For([DynamicallyAccessedMembers(Methods)] Type type) =>
+        s_cache.TryGetValue(type, out var traits) ? traits : s_cache.GetOrAdd(type, new BehaviourTraits
+        {
+            HasFrame = Overrides(type, nameof(Behaviour.OnFrame)),
+            HasPhysicsStep = Overrides(type, nameof(Behaviour.OnPhysicsStep)),
+        });
+
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string method) =>
         t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)!
             .DeclaringType != typeof(Behaviour);
 }

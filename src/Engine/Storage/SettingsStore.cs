@@ -379,11 +379,41 @@ public sealed class SettingsStore : IDisposable
 
     private string SetAside(string path)
     {
+        var target = AsideName(path);
+        FileKinds.MoveAsIs(path, target);
+        return target;
+    }
+
+    /// <summary>Where <paramref name="path"/> goes when it is set aside: settings.json.damaged-&lt;UTC time&gt;, numbered within one second.</summary>
+    private string AsideName(string path)
+    {
         var stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
         for (int n = 2; Exists(target); n++) target = $"{path}.damaged-{stamp}-{n}";
-        FileKinds.MoveAsIs(path, target);
         return target;
+    }
+
+    /// <summary>
+    /// Keeps a copy of settings.json as it is on disk beside it, named like a file set aside, for
+    /// a game about to replace a value it cannot use (a level that is no level): the value as the
+    /// player had it is not lost to the next saves. The copy's path; null when there is no file
+    /// to copy or it cannot be copied.
+    /// </summary>
+    public string? KeepCopyAside()
+    {
+        if (!CanSave || _targetPath is null) return null;
+        Flush();
+        if (FileKinds.Of(_targetPath, followLinks: false) != FileKind.Regular) return null;
+        try
+        {
+            var target = AsideName(_targetPath);
+            File.Copy(_targetPath, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            return null;
+        }
     }
 
     /// <summary>

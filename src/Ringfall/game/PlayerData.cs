@@ -27,8 +27,9 @@ public sealed class PlayerData
     private PlayerData()
     {
         m_runtimeValues = new Dictionary<string, object>();
-        StoredKeys.ReadWholeFloatsAsInts(Store, SetInt);
+        // Looked at before anything is saved, so that a level put right is kept aside as the file had it.
         CheckStoredLevel();
+        StoredKeys.ReadWholeFloatsAsInts(Store, SetInt);
         LoadFirstStartDay();
         RemoteSettings.Completed += OnRemoteSettingsCompleted;
     }
@@ -59,9 +60,12 @@ public sealed class PlayerData
     {
         var store = SettingsStore.Peek(folder);
         float f = store.GetFloat("curr_level", float.NaN);
-        if (f == MathF.Floor(f) && f >= 1 && f < 2147483648f) return (int)f;
+        if (IsWholeLevel(f)) return (int)f;
         return LevelOf(store);
     }
+
+    /// <summary>A level stored as a decimal number that is a level all the same (edited by hand: 42.0).</summary>
+    private static bool IsWholeLevel(float f) => f == MathF.Floor(f) && f >= 1 && f < 2147483648f;
 
     public void SetLevel(int level)
     {
@@ -131,11 +135,16 @@ public sealed class PlayerData
 
     public int DaysSinceFirstStart() => (int)(Now() - m_firstStartDay).TotalDays;
 
-    /// <summary>A stored level below 1 or of another type (a file edited by hand) starts from level 1, with a warning, rather than stop the game.</summary>
+    /// <summary>
+    /// A stored level below 1 or of another type (a file edited by hand) starts from level 1, with
+    /// a warning, rather than stop the game; the file as it was is kept beside it, so the level
+    /// the player meant can still be put back by hand.
+    /// </summary>
     private void CheckStoredLevel()
     {
-        if (!Store.HasKey("curr_level") || Store.GetInt("curr_level", 0) >= 1) return;
-        Log.Warning("settings: the stored level is not a whole number of 1 or more; starting from level 1");
+        if (!Store.HasKey("curr_level") || Store.GetInt("curr_level", 0) >= 1 || IsWholeLevel(Store.GetFloat("curr_level", float.NaN))) return;
+        string kept = Store.KeepCopyAside() is { } copy ? $"kept the file as it was in {copy}; " : "";
+        Log.Warning($"settings: the stored level \"curr_level\" is not a whole number of 1 or more; {kept}starting from level 1");
         SetLevel(1);
     }
 

@@ -32,17 +32,29 @@ public static class StoredKeys
     // Said once a process for each file and key, not at every level the player plays.
     private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
 
-    /// <summary>One warning for each stored key the game does not know, the first time a game of this process opens the file.</summary>
+    /// <summary>The most unknown keys one warning names; the others are only counted.</summary>
+    private const int NamedUnknownKeys = 5;
+
+    /// <summary>
+    /// One warning naming the stored keys the game does not know, the first time a game of this
+    /// process opens the file: a file stuffed with thousands of them still costs one line.
+    /// </summary>
     public static void ReportUnknown(SettingsStore store)
     {
-        foreach (var key in store.Keys.Order(StringComparer.Ordinal))
+        var unknown = new List<string>();
+        lock (s_reported)
         {
-            if (All.Contains(key)) continue;
-            lock (s_reported)
-                if (!s_reported.Add((store.FilePath ?? "") + "\n" + key)) continue;
-            Log.Warning($"settings: {store.FilePath ?? "the stored settings"} holds \"{key}\", which the game does not know; kept it as it is");
+            foreach (var key in store.Keys.Order(StringComparer.Ordinal))
+                if (!All.Contains(key) && s_reported.Add((store.FilePath ?? "") + "\n" + key)) unknown.Add(key);
         }
+        if (unknown.Count == 0) return;
+        string named = string.Join(", ", unknown.Take(NamedUnknownKeys).Select(k => $"\"{Clip(k)}\""));
+        string more = unknown.Count > NamedUnknownKeys ? $" and {unknown.Count - NamedUnknownKeys} more keys" : "";
+        string which = unknown.Count == 1 ? "which the game does not know; kept it as it is" : "which the game does not know; kept them as they are";
+        Log.Warning($"settings: {store.FilePath ?? "the stored settings"} holds {named}{more}, {which}");
     }
+
+    private static string Clip(string key) => key.Length <= 40 ? key : key[..40] + "...";
 
     /// <summary>The player's integers stored as whole floats, stored again as the integers they are.</summary>
     public static void ReadWholeFloatsAsInts(SettingsStore store, Action<string, int> setInt)

@@ -22,7 +22,10 @@ public sealed class ExitSignals : IDisposable
     ]);
 
     // Runs on a thread of the runtime; the signal's usual end follows when it returns.
-    private static void Flush(PosixSignalContext context)
+    private static void Flush(PosixSignalContext context) => BeforeTheEnd();
+
+    /// <summary>Every save handed over put on disk and the fresh data folders removed, from any thread: the process ends next.</summary>
+    public static void BeforeTheEnd()
     {
         SettingsStore.FlushAll();
         ScratchDataFolder.RemoveAll();

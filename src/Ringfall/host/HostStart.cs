@@ -27,7 +27,7 @@ public static class HostStart
         }
         DisplayLossWatch.Install(() =>
         {
-            SettingsStore.FlushAll();
+            ExitSignals.BeforeTheEnd();
             stderr.WriteLine("ringfall: the connection to the display was lost; the game ends");
         });
         bool personPlays = !options.Autoplay && options.Replay is null;

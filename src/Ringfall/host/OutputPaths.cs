@@ -53,8 +53,9 @@ public static class OutputPaths
         if (kind != FileKind.Directory) return existing == full ? $"it is {Describe(kind)}, not a folder" : $"{existing} is {Describe(kind)}, not a folder";
         string probe = Path.Combine(existing, $".ringfall-probe-{Environment.ProcessId}");
         var error = TryOpen(probe, FileMode.CreateNew);
-        if (error is null) TryDelete(probe);
-        return error;
+        if (error is null) { TryDelete(probe); return null; }
+        // The system's words name the file tried out, which the player never asked for.
+        return $"{existing} takes no new file ({error.Replace(probe, existing)})";
     }
 
     private static string Describe(FileKind kind) => kind == FileKind.Regular ? "a file" : FileKinds.Describe(kind);

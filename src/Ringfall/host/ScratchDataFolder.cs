@@ -66,8 +66,14 @@ public sealed class ScratchDataFolder : IDisposable
 
     private static void Remove(string path)
     {
-        try { Directory.Delete(path, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // At a signal the game goes on for a moment on its own thread, and a save it hands over
+        // may put a file back while the folder goes: tried again until nothing is left. Once the
+        // folder is gone a save fails and makes none.
+        for (int attempt = 0; attempt < 50 && Directory.Exists(path); attempt++)
+        {
+            try { Directory.Delete(path, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Thread.Sleep(10); }
+        }
         lock (s_open) s_open.Remove(path);
     }
 }

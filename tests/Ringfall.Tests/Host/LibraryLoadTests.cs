@@ -88,5 +88,17 @@ public sealed class MountNamespaceFactAttribute : FactAttribute
         if (!OperatingSystem.IsLinux()) Skip = "hides a Linux system library in a mount namespace";
         else if (Environment.UserName != "root") Skip = "needs root, to mount over a system library in a namespace of the game's own";
         else if (GameProcess.FindOnPath("unshare") is null) Skip = "needs unshare (util-linux)";
+        else if (s_whyNoMount.Value is { } why) Skip = why;
     }
+
+    private static readonly Lazy<string?> s_whyNoMount = new(() =>
+    {
+        // A container may refuse a mount namespace even to root.
+        using var temp = new TempDir();
+        File.WriteAllText(temp["a"], "");
+        File.WriteAllText(temp["b"], "");
+        var info = new ProcessStartInfo("unshare", ["-m", "mount", "--bind", temp["a"], temp["b"]]) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var run = GameProcess.Run(info, TimeSpan.FromMinutes(1));
+        return run.ExitCode == 0 ? null : $"cannot mount in a namespace of its own here (unshare -m mount --bind: {run.Stderr.Trim()})";
+    });
 }

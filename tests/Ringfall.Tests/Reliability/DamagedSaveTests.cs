@@ -87,14 +87,17 @@ public class DamagedSaveTests(ITestOutputHelper output)
                 }
                 else problem.Add($"{aside.Length} files set aside, or not the damaged one");
             }
-            else
+            int expectedLevel = ExpectedLevel(damage, withBackup);
+            if (!damage.SetAside)
             {
-                if (aside.Length != 0) problem.Add("a readable file was set aside");
                 if (!warnings.Any(w => w.Contains("level", StringComparison.Ordinal))) problem.Add("no warning about the stored level");
+                // A level put back to 1 leaves the file as it was beside it; one read as it stood moves nothing.
+                if (expectedLevel == SavedLevel && aside.Length != 0) problem.Add("a file whose level reads was set aside");
+                if (expectedLevel != SavedLevel && !(aside.Length == 1 && SameContent(aside[0], damage) && warnings.Any(w => w.Contains(aside[0], StringComparison.Ordinal))))
+                    problem.Add($"{aside.Length} copies kept of the file whose level is no level, or not it, or the warning does not say where");
             }
             if (damage.SpoiltKey is { } key && !warnings.Any(w => w.Contains($"\"{key}\"", StringComparison.Ordinal)))
                 problem.Add($"the warning does not name the spoilt entry \"{key}\"");
-            int expectedLevel = ExpectedLevel(damage, withBackup);
             if (level != expectedLevel) problem.Add($"level {level}, not {expectedLevel}");
 
             using (var check = new World())

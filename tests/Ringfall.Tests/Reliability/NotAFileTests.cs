@@ -155,6 +155,28 @@ public class NotAFileTests
             case "under a file": File.WriteAllText(temp["file"], ""); path = temp["file/out"]; break;
             default: Make(thing, path, temp); break;
         }
+
+        AssertRefused(option, path, reason, temp);
+        if (thing == "a file") Assert.Equal("kept", File.ReadAllText(path));
+    }
+
+    [ReadOnlyFolderTheory]
+    [InlineData("--record", "run.replay")]
+    [InlineData("--screenshot", "shots/last.png")]
+    [InlineData("--export-sounds", "sounds")]
+    public void Into_a_folder_that_takes_no_new_file_an_output_is_refused_before_the_run(string option, string name)
+    {
+        using var temp = new TempDir();
+        string folder = temp["locked"];
+        Directory.CreateDirectory(folder);
+        using var readOnly = ReadOnlyFolder.TryMake(folder, out var whyNot) ?? throw new InvalidOperationException(whyNot);
+
+        AssertRefused(option, Path.Combine(folder, name), "denied", temp);
+    }
+
+    /// <summary>The game asked to write <paramref name="path"/> must stop at once, in one line giving <paramref name="reason"/>, before it plays.</summary>
+    private static void AssertRefused(string option, string path, string reason, TempDir temp)
+    {
         string[] args = option switch
         {
             "--record" => ["--headless", "--record", path, "--frames", "5", "--data-dir", temp["data"]],
@@ -168,7 +190,7 @@ public class NotAFileTests
         var line = Assert.Single(console.ErrLines);
         Assert.StartsWith($"ringfall: {option} {path} cannot be written: ", line);
         Assert.Contains(reason, line);
+        Assert.DoesNotContain(".ringfall-probe", line);
         Assert.False(Directory.Exists(temp["data"]), "the game started before saying so");
-        if (thing == "a file") Assert.Equal("kept", File.ReadAllText(path));
     }
 }
