@@ -238,6 +238,7 @@ public sealed class GameWindow : IDisposable
         {
             _audio?.ReleaseSounds();
             _gpu.ReleaseAll();
+            FreedMemory.GiveBack();
         }
         if (_audio is not null) world.Audio = _audio;
     }
