@@ -15,13 +15,14 @@ public class RecordWindowTests
     {
         using var temp = new TempDir();
         string record = temp["run.txt"];
-        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--level", "3", "--seed", "4", "--record", record, "--frames", "1200");
-        var stdout = game.StandardOutput.ReadToEndAsync();
+        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--level", "3", "--seed", "4", "--record", record, "--frames", "1200", "--timing");
+        var stdout = new GameOutput(game);
         var stderr = game.StandardError.ReadToEndAsync();
         try
         {
             var xdotool = Xdotool.Shared;
             string window = xdotool.WaitForWindow(game);
+            stdout.WaitForFirstFrame();
             var (width, height) = xdotool.Size(window);
             var fit = GameApp.Fit(width, height);
             void MoveTo(Vector2 canvas)
@@ -52,7 +53,7 @@ public class RecordWindowTests
         }
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
         // A person's game prints its own lines on standard output too.
-        string recorded = stdout.Result.Split('\n').Single(line => line.StartsWith("level 3: ", StringComparison.Ordinal));
+        string recorded = stdout.All.Result.Split('\n').Single(line => line.StartsWith("level 3: ", StringComparison.Ordinal));
         Assert.Matches(@"^level 3: (crashed at ring|completed in)", recorded);
 
         var replay = new ProcessStartInfo("dotnet");

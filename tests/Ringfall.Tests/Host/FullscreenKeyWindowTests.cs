@@ -18,12 +18,12 @@ public class FullscreenKeyWindowTests
         using var screen = VirtualScreen.Start();
         var xdotool = new Xdotool(screen.Display);
         using var temp = new TempDir();
-        var (game, stderr) = StartGame(screen, temp, "--frames", "900", "--screenshot", temp["last.png"]);
+        var (game, stdout, stderr) = StartGame(screen, temp, "--frames", "900", "--screenshot", temp["last.png"]);
         using var running = game;
         (int, int) windowed, fullscreen, screenSize;
         try
         {
-            (_, windowed, screenSize, fullscreen) = PressF11(xdotool, game);
+            (_, windowed, screenSize, fullscreen) = PressF11(xdotool, game, stdout);
             // Alt held the way a person holds it, Enter pressed meanwhile.
             xdotool.Run("keydown", "alt");
             Thread.Sleep(150);
@@ -55,13 +55,13 @@ public class FullscreenKeyWindowTests
         var saved = new SettingsStore(temp["data"]);
         saved.SetInt(Ringfall.Scene.ServicesScene.SaveProject + PrivacyPolicyOnStart.Key, 1);
         saved.Save();
-        var (game, stderr) = StartGame(screen, temp, "--frames", "3000");
+        var (game, stdout, stderr) = StartGame(screen, temp, "--frames", "3000");
         using var running = game;
         (int, int) windowed, left;
         bool quitAfterFirst;
         try
         {
-            var (window, size, screenSize, fullscreen) = PressF11(xdotool, game);
+            var (window, size, screenSize, fullscreen) = PressF11(xdotool, game, stdout);
             windowed = size;
             Assert.Equal(screenSize, fullscreen);
             xdotool.Run("key", "Escape");
@@ -79,18 +79,18 @@ public class FullscreenKeyWindowTests
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
     }
 
-    /// <summary>The game on the virtual screen with its saved data in <paramref name="temp"/>, and its error output as it comes.</summary>
-    private static (Process game, Task<string> stderr) StartGame(VirtualScreen screen, TempDir temp, params string[] args)
+    /// <summary>The game on the virtual screen with its saved data in <paramref name="temp"/>, and its output as it comes.</summary>
+    private static (Process game, GameOutput stdout, Task<string> stderr) StartGame(VirtualScreen screen, TempDir temp, params string[] args)
     {
-        var game = GameProcess.Start(screen.Display, ["--data-dir", temp["data"], .. args]);
-        _ = game.StandardOutput.ReadToEndAsync();
-        return (game, game.StandardError.ReadToEndAsync());
+        var game = GameProcess.Start(screen.Display, ["--data-dir", temp["data"], "--timing", .. args]);
+        return (game, new GameOutput(game), game.StandardError.ReadToEndAsync());
     }
 
     /// <summary>Waits for the window, presses F11 on it and returns its size before and after.</summary>
-    private static (string window, (int, int) windowed, (int, int) screenSize, (int, int) fullscreen) PressF11(Xdotool xdotool, Process game)
+    private static (string window, (int, int) windowed, (int, int) screenSize, (int, int) fullscreen) PressF11(Xdotool xdotool, Process game, GameOutput output)
     {
         var window = xdotool.WaitForWindow(game);
+        output.WaitForFirstFrame();
         var windowed = xdotool.Size(window);
         var screenSize = ScreenSize(xdotool);
         // Keys go to the window under the pointer on a screen without a window manager.

@@ -37,13 +37,14 @@ public class HighDpiWindowTests
         AssertShare(png, new Engine.Rect(330, 1175, 420, 110), AcceptRed, 40, "ACCEPT", atLeast: 0.7);
 
         // The second start restores the stored size; ACCEPT and PLAY are clicked where they are drawn.
-        using var game = GameProcess.Start(screen.Display, "--data-dir", temp["data"], "--frames", "600", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0");
+        using var game = GameProcess.Start(screen.Display, "--data-dir", temp["data"], "--frames", "600", "--screenshot", temp["second.png"], "--level", "1", "--seed", "5", "--ads-fill-rate", "0", "--timing");
         var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var stdout = new GameOutput(game);
         var xdotool = new Xdotool(screen.Display);
         try
         {
             var window = xdotool.WaitForWindow(game);
+            stdout.WaitForFirstFrame();
             var size = (540 * scale, 960 * scale);
             Assert.Equal(size, xdotool.WaitForSize(window, size));
             // Fullscreen and back (keys go to the window under the pointer): it comes back at its own size.

@@ -19,12 +19,13 @@ public class QuickClickWindowTests
     {
         using var temp = new TempDir();
         string shot = temp["last.png"];
-        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5");
+        using var game = GameProcess.Start(GameProcess.Display, "--data-dir", temp["data"], "--frames", "300", "--screenshot", shot, "--level", "1", "--seed", "5", "--timing");
         var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var stdout = new GameOutput(game);
         try
         {
             var window = Xdotool.Shared.WaitForWindow(game);
+            stdout.WaitForFirstFrame();
             var (width, height) = Xdotool.Shared.Size(window);
             var fit = GameApp.Fit(width, height);
             // The consent screen's ACCEPT and then the menu's PLAY, each clicked in one go.
