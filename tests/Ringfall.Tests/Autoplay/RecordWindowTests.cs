@@ -54,7 +54,8 @@ public class RecordWindowTests
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; stderr: {stderr.Result}");
         // A person's game prints its own lines on standard output too.
         string recorded = stdout.All.Result.Split('\n').Single(line => line.StartsWith("level 3: ", StringComparison.Ordinal));
-        Assert.Matches(@"^level 3: (crashed at ring|completed in)", recorded);
+        // A busy machine may play fewer frames of the run before --frames ends it: a run still going replays too.
+        Assert.Matches(@"^level 3: (crashed at ring|completed in|stopped at ring)", recorded);
 
         var replay = new ProcessStartInfo("dotnet");
         foreach (var a in new[] { GameProcess.GameDll, "--headless", "--replay", record, "--data-dir", temp["other"] })

@@ -30,13 +30,14 @@ public class ExitSignalTests
         string folder = temp["data"];
         using var screen = VirtualScreen.Start();
         var xdotool = new Xdotool(screen.Display);
-        using var game = GameProcess.Start(screen.Display, "--data-dir", folder, "--seed", "1");
+        using var game = GameProcess.Start(screen.Display, "--data-dir", folder, "--seed", "1", "--timing");
         var stderr = game.StandardError.ReadToEndAsync();
-        _ = game.StandardOutput.ReadToEndAsync();
+        var stdout = new GameOutput(game);
 
         // The consent screen stands over the menu at a first start; ACCEPT is at (540, 1230) of the canvas, half that in the window.
         string window = xdotool.Run("search", "--sync", "--onlyvisible", "--name", "^Ringfall$").Split('\n')[0];
-        Thread.Sleep(1500);   // the first frames drawn
+        stdout.WaitForFirstFrame();
+        Thread.Sleep(500);   // a few frames more, on a busy machine too
         xdotool.Run("mousemove", "--window", window, "270", "615", "click", "1");
         Thread.Sleep(300);
 
