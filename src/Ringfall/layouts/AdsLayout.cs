@@ -16,7 +16,6 @@ public static class AdsLayout
 
     internal static readonly Color Accent = UiFactory.Accent;
     internal static readonly Color Calm = UiFactory.Calm;
-    internal static readonly Color Quiet = new(0f, 0f, 0f, 0.3f);
     // Opaque, as the windows' cards are: a panel over the game-over card shows none of it through.
     internal static readonly Color Card = new(1f, 1f, 1f, 1f);
     internal static readonly Color Ink = UiFactory.Ink;
@@ -31,7 +30,7 @@ public static class AdsLayout
         Text(question, "TextProduct", "Watch a short video\nto get your reward?");
         Text(question, "TextCharge", "Watch a short video\nto recharge?").gameObject.SetActive(false);
         UiFactory.Button(question.transform, "OK", "WATCH", new Vector2(540, 1010), new Vector2(520, 150), Accent, 72f);
-        var no = UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1160), new Vector2(400, 100), Quiet, 48f);
+        var no = UiFactory.Button(question.transform, "NO", "NO THANKS", new Vector2(540, 1160), new Vector2(400, 100), UiFactory.Quiet, 48f);
         UiFactory.BackOut(question.gameObject, no.Click);
 
         var load = Window(canvas, "Load panel", "VIDEO");

@@ -56,6 +56,12 @@ public static class UiFactory
     /// <summary>The blue of the other buttons: SETTINGS, CONTINUE, OK.</summary>
     public static readonly Color Calm = new(0.1f, 0.52f, 0.92f, 1f);
 
+    /// <summary>
+    /// The see-through dark of the buttons that back out (NO THANKS, LATER, REFUSE): on a white card it
+    /// is a grey dark enough for the white caption to stand out at 3:1 (a lighter one read at 2:1).
+    /// </summary>
+    public static readonly Color Quiet = new(0f, 0f, 0f, 0.45f);
+
     /// <summary>A dark rim round text that stands over the 3D view, so it reads on every skin, over the white column and the ball.</summary>
     public static readonly Color TextRim = new(0.06f, 0.06f, 0.12f, 0.8f);
 

@@ -52,7 +52,7 @@ public static class WindowLayouts
         resume = UiFactory.Button(root.transform, "Continue", "CONTINUE", new Vector2(540, 1380), new Vector2(560, 170), Calm, 80f);
         resume.gameObject.AddComponent<MainButton>();
         noThanks = UiFactory.Button(root.transform, "No thanks", "NO THANKS", new Vector2(540, 1590), new Vector2(420, 110),
-            new Color(0f, 0f, 0f, 0.3f), 52f);
+            UiFactory.Quiet, 52f);
         window.m_restart = restart.gameObject;
         window.m_continue = resume.gameObject;
         window.m_noThanks = noThanks.gameObject;
@@ -168,7 +168,7 @@ public static class WindowLayouts
         var rate = UiFactory.Button(root.transform, "Rate", "RATE", new Vector2(540, 995), new Vector2(420, 130), Accent, 64f);
         rate.interactable = false;
         rate.onClick.AddListener(window.onClickRateUS);
-        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1125), new Vector2(300, 90), new Color(0f, 0f, 0f, 0.3f), 44f);
+        var close = UiFactory.Button(root.transform, "Close", "LATER", new Vector2(540, 1125), new Vector2(300, 90), UiFactory.Quiet, 44f);
         close.onClick.AddListener(window.onClickClose);
         window.m_stars = stars;
         window.m_btnRateUs = rate;
