@@ -29,7 +29,7 @@ public static class GameRun
     /// rate a player gets is held against the uncapped rate of the very same frames.
     /// </summary>
     public static Result Run(GameWindow window, ReplayFile replay, string dataDir, int warmup, int frames,
-        int block, Action between, int? lowerTo = null)
+        int block, Action between, int? lowerTo = null, string? screenshot = null)
     {
         window.ReadsInput = false;
         var times = new FrameTimes(frames);
@@ -40,7 +40,7 @@ public static class GameRun
         // Every frame drawn while measuring, as play draws them; as shipped, a frame that looks as the last is left out.
         window.VSync = false;
         window.SkipsUnchangedFrames = false;
-        string quality = Play(window, replay, dataDir, warmup, frames, capped: false, lowerTo, (index, drawn) =>
+        string quality = Play(window, replay, dataDir, warmup, frames, capped: false, lowerTo, screenshot, (index, drawn) =>
         {
             times.End(index);
             times.Work(index, window.LastFrameWork.Seconds);
@@ -53,7 +53,7 @@ public static class GameRun
         string uncappedSizes = window.ViewSizes.Line();
         window.VSync = true;
         window.SkipsUnchangedFrames = true;
-        Play(window, replay, dataDir, warmup, frames, capped: true, lowerTo, (index, _) => shipped.End(index), shipped);
+        Play(window, replay, dataDir, warmup, frames, capped: true, lowerTo, null, (index, _) => shipped.End(index), shipped);
         return new Result(times, shipped, playing, (quietDraws, mostDrawn), quality, inFire, uncappedSizes);
     }
 
@@ -62,7 +62,7 @@ public static class GameRun
     /// <paramref name="measured"/> hears of each frame after the warm-up. Returns the quality level it ended at.
     /// </summary>
     private static string Play(GameWindow window, ReplayFile replay, string dataDir, int warmup, int frames, bool capped, int? lowerTo,
-        Action<int, long> measured, FrameTimes clock)
+        string? screenshot, Action<int, long> measured, FrameTimes clock)
     {
         using var world = GameStart.Create(new HostOptions { DataDir = dataDir, Level = replay.Level, Seed = replay.Seed }, window.Attach);
         var feed = new ReplayFeed(replay.Events);
@@ -81,6 +81,7 @@ public static class GameRun
             if (index >= 0) clock.StepDone();
             // The game asks for 60 frames a second at its start; uncapped, nothing may wait.
             world.App.TargetFrameRate = capped ? 60 : 0;
+            if (frame == end && screenshot is not null) window.RequestScreenshot(screenshot);
             long before = GC.GetAllocatedBytesForCurrentThread();
             window.Draw();
             long drawn = GC.GetAllocatedBytesForCurrentThread() - before;

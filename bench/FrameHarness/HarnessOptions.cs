@@ -16,6 +16,8 @@ public sealed record HarnessOptions
                          multisampling); default: as at a first start, the renderer decides
           --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
+          --screenshot FILE  save the last uncapped frame as a PNG (with --fixed-view the same frame each run:
+                         for holding two builds' looks side by side)
           --reference-alone S  only the reference, for S seconds at Raylib's cap of 60 frames a second, as a bare
                          program ships: its frame rate and CPU (what the game's screens are held against)
         """;
@@ -29,6 +31,7 @@ public sealed record HarnessOptions
     public bool FixedView { get; init; }
     public int? LowerTo { get; init; }
     public int? ReferenceAlone { get; init; }
+    public string? Screenshot { get; init; }
 
     /// <summary>The options, or null with the reason in <paramref name="error"/>.</summary>
     public static HarnessOptions? Parse(string[] args, out string? error)
@@ -48,6 +51,7 @@ public sealed record HarnessOptions
                 case "--quality" when number && n <= 2: options = options with { Quality = n }; break;
                 case "--lower-to" when number && n <= 2: options = options with { LowerTo = n }; break;
                 case "--reference-alone" when number && n > 0: options = options with { ReferenceAlone = n }; break;
+                case "--screenshot" when value is not null: options = options with { Screenshot = value }; break;
                 case "--fixed-view":
                     options = options with { FixedView = true };
                     continue;

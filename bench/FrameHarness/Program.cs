@@ -60,7 +60,7 @@ public static class Program
             return 2;
         }
         using var scene = new ReferenceScene(options.Frames);
-        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo);
+        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo, options.Screenshot);
         var reference = scene.Times;
 
         Console.WriteLine(Invariant($"window: {window.Width} x {window.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampled ? "4x" : "off")}, quality {game.Quality}, 3D view at {window.ViewScale * 100:0} % of the window's size; last frame drew {window.MeshesInLastFrame.drawn} meshes, left out {window.MeshesInLastFrame.leftOut} outside the view"));

@@ -49,6 +49,7 @@ public sealed class GameWindow : IDisposable
         _traceLevel = traceLevel;
         Renderer = renderer;
         SoftwareRenderer = RendererName.IsSoftware(renderer);
+        _gpu.SoftwareRenderer = SoftwareRenderer;
         Multisampled = multisampled;
         _startLevel = startLevel;
         // Esc belongs to the game (it backs out of windows); closing the window quits.

@@ -38,13 +38,19 @@ internal sealed class GpuResources : IDisposable
         mesh._gpu = null;
     }
 
-    public Texture2D Texture(Engine.Texture texture)
+    /// <summary>The window draws in software: textures read one mipmap level, not two.</summary>
+    public bool SoftwareRenderer { get; set; }
+
+    public Texture2D Texture(Engine.Texture texture) => Uploaded(texture).Texture;
+
+    /// <summary>The texture on the card, uploaded at its first use.</summary>
+    public GpuTexture Uploaded(Engine.Texture texture)
     {
-        if (texture._gpu is GpuTexture known) return known.Texture;
-        var gpu = GpuTexture.Upload(texture);
+        if (texture._gpu is GpuTexture known) return known;
+        var gpu = GpuTexture.Upload(texture, blendMipmaps: !SoftwareRenderer);
         texture._gpu = gpu;
         _textures.Add((new WeakReference<Engine.Texture>(texture), gpu));
-        return gpu.Texture;
+        return gpu;
     }
 
     /// <summary>Frees the uploads whose mesh or texture is gone.</summary>

@@ -11,6 +11,9 @@ namespace Engine.Raylib;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The light is worked out at the corners and blended across each face: the faces are flat or
+    // finely curved, so it looks as lit per pixel, and a software renderer shades every pixel with
+    // one texture read and one multiply.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,12 +22,23 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec2 uvScale;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform float ambient;
+        uniform float lit;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord * uvScale;
-            fragNormal = mat3(matNormal) * vertexNormal;
+            vec4 color = colDiffuse;
+            if (lit > 0.5)
+            {
+                float facing = max(dot(normalize(mat3(matNormal) * vertexNormal), -lightDirection), 0.0);
+                color.rgb *= lightColor * (ambient + (1.0 - ambient) * facing);
+            }
+            fragColor = color;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,23 +46,12 @@ internal sealed class LitShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform float ambient;
-        uniform float lit;
         out vec4 finalColor;
         void main()
         {
-            vec4 color = texture(texture0, fragTexCoord) * colDiffuse;
-            if (lit > 0.5)
-            {
-                float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                color.rgb *= lightColor * (ambient + (1.0 - ambient) * facing);
-            }
-            finalColor = color;
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 

@@ -78,6 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
             if (renderers[i] is SpriteRenderer sprite) DrawSprite(sprite);
         _shader.SetTiling(Vector2.One);
+        Blend(true);
 
         Rlgl.DisableDepthMask();
         var right = Vector3.Normalize(Vector3.Cross(view.Target - view.Position, view.Up));
@@ -185,10 +186,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
     }
 
+    /// <summary>
+    /// The colour and texture of the next mesh. A surface that covers what lies behind it whole (full
+    /// alpha in its colour and in every texel) is drawn without blending: the same pixels, and a software
+    /// renderer no longer reads back every pixel it writes.
+    /// </summary>
     private void SetSurface(Color color, Engine.Texture? texture)
     {
-        _material.Maps[0].Color = color.ToRaylib();
-        _material.Maps[0].Texture = texture is null ? _white : _gpu.Texture(texture);
+        var raylibColor = color.ToRaylib();
+        _material.Maps[0].Color = raylibColor;
+        bool opaque = raylibColor.A == 255;
+        if (texture is null) _material.Maps[0].Texture = _white;
+        else
+        {
+            var gpu = _gpu.Uploaded(texture);
+            _material.Maps[0].Texture = gpu.Texture;
+            opaque &= gpu.Opaque;
+        }
+        Blend(!opaque);
+    }
+
+    private bool _blending = true;
+
+    private void Blend(bool on)
+    {
+        if (on == _blending) return;
+        _blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
     }
 
     private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up, bool fewer)
