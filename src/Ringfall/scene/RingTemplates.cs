@@ -42,9 +42,11 @@ public static class RingTemplates
     }
 
     /// <summary>
-    /// Straight pieces along a segment's arc: one every 6° keeps the outer edge within half a pixel
-    /// of the true circle in the window, with 40 % fewer vertices than 12 pieces a segment (a
-    /// software renderer shades every vertex of the 300 segments in view on one thread).
+    /// Straight pieces along a segment's arc: one every 9° (four a segment) keeps the outer edge within
+    /// about a pixel of the true circle on the nearest ring and under one further down, where one every
+    /// 6° held half a pixel for a third more triangles. A software renderer pays for every triangle twice:
+    /// it shades their vertices on the game's thread, and sorts and fills each one on its own threads,
+    /// which costs far more than the pixels for the thin walls and chamfers of 300 segments in view.
     /// </summary>
-    public static int ArcSteps(float sweepDegrees) => Math.Max(2, (int)MathF.Ceiling(sweepDegrees / 6f));
+    public static int ArcSteps(float sweepDegrees) => Math.Max(2, (int)MathF.Ceiling(sweepDegrees / 9f));
 }
