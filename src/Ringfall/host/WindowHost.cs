@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Ringfall.Platform;
 
 namespace Ringfall.Host;
 
@@ -16,6 +17,8 @@ public sealed class WindowHost : IGameHost
     private readonly bool _personPlays;
     private readonly bool _fixedSteps;
     private readonly FolderLock? _dataFolder;
+    // One start of the game, however many worlds it plays.
+    private readonly Analytics.Service _analytics = new();
 
     public WindowHost(GameWindow window, bool personPlays, bool fixedSteps, FolderLock? dataFolder = null)
     {
@@ -32,7 +35,7 @@ public sealed class WindowHost : IGameHost
 
     public World Boot(HostOptions options)
     {
-        var world = GameStart.Create(options, _window.Attach);
+        var world = GameStart.Create(options, _window.Attach, _analytics);
         if (_personPlays && StoredWindowPlacement.Load(world.Settings) is { } stored) _window.Restore(stored);
         return world;
     }
