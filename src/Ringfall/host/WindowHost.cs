@@ -48,6 +48,9 @@ public sealed class WindowHost : IGameHost
         // Between runs only the tower turns behind the windows: the window may draw it at a lower rate.
         _window.Calm = UIProc.Instance is { } ui && !ui.OnTop.InPlay;
         _window.Draw();
+        // A software renderer's frame is all the machine's work, and its own work says how fast the
+        // machine is, however busy other programs keep it; a graphics card's frames follow the card.
+        World.Current.App.LastFrameWorkSeconds = _window.SoftwareRenderer ? _window.LastFrameWork.Seconds : null;
     }
 
     public string ViewSizeLine => _window.ViewSizes.Line();
