@@ -47,6 +47,12 @@ public class AppServices
 
     public string DeviceName { get; set; } = Environment.MachineName;
 
+    /// <summary>
+    /// Seconds the last frame shown took of its own work (its input, step and drawing, not its waits nor
+    /// other programs' turns on the cores), where the host measures that; null where it does not.
+    /// </summary>
+    public double? LastFrameWorkSeconds { get; set; }
+
     public virtual void Quit() => QuitRequested = true;
 
     // --- screenshots ----------------------------------------------------------------

@@ -6,7 +6,8 @@ namespace Ringfall.Autoplay;
 /// <summary>
 /// Writes down every press and release the world's input receives, and each time the window went
 /// away and came back, stamped with the frame that will see it; whoever steps the world sets
-/// <see cref="Frame"/> before each frame's input.
+/// <see cref="Frame"/> before each frame's input. What it holds may be copied from another thread
+/// (the game ending on a signal) while it writes.
 /// </summary>
 public sealed class InputRecorder : IDisposable
 {
@@ -26,11 +27,22 @@ public sealed class InputRecorder : IDisposable
 
     public IReadOnlyList<ReplayEvent> Events => _events;
 
-    private void OnPointer(Vector2 position, bool down) => _events.Add(ReplayEvent.Pointer(Frame, down, position));
+    /// <summary>A copy of the inputs stamped up to <paramref name="lastFrame"/>: the ones the stepped frames saw.</summary>
+    public List<ReplayEvent> Seen(int lastFrame)
+    {
+        lock (_events) return _events.Where(e => e.Frame <= lastFrame).ToList();
+    }
 
-    private void OnKey(Key key, bool down) => _events.Add(ReplayEvent.KeyEvent(Frame, down, key));
+    private void Add(ReplayEvent e)
+    {
+        lock (_events) _events.Add(e);
+    }
 
-    private void OnAway(bool away) => _events.Add(ReplayEvent.Window(Frame, away));
+    private void OnPointer(Vector2 position, bool down) => Add(ReplayEvent.Pointer(Frame, down, position));
+
+    private void OnKey(Key key, bool down) => Add(ReplayEvent.KeyEvent(Frame, down, key));
+
+    private void OnAway(bool away) => Add(ReplayEvent.Window(Frame, away));
 
     public void Dispose()
     {

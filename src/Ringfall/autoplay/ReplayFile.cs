@@ -47,19 +47,40 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
         return text.ToString();
     }
 
-    /// <summary>Writes the file; when it cannot, says why in one line on <paramref name="stderr"/> and returns false.</summary>
+    /// <summary>
+    /// Writes the file whole or not at all (beside it first, on the disk, then renamed over it), so a game
+    /// ended in the middle never leaves half a replay; when it cannot, says why in one line on
+    /// <paramref name="stderr"/> and returns false.
+    /// </summary>
     public bool TrySave(string path, TextWriter stderr)
     {
+        string? temp = null;
         try
         {
-            File.WriteAllText(path, ToText());
+            // Through a link the file it names is written, as a plain write would.
+            var asked = new FileInfo(path);
+            string target = asked.LinkTarget is null ? path : asked.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+            temp = target + ".tmp";
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                file.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(ToText()));
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(temp, target, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            if (temp is not null) TryDelete(temp);
             stderr.WriteLine($"ringfall: cannot write the replay to {path}: {e.Message}");
             return false;
         }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Reads a replay file; a missing, unreadable, damaged or foreign file throws <see cref="ReplayFormatException"/>.</summary>

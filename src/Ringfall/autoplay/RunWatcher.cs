@@ -4,6 +4,7 @@ namespace Ringfall.Autoplay;
 /// Follows one run frame by frame for its report: the frame it finished or crashed on, the rings
 /// broken, the points scored (a crash zeroes the stored score; points already won stay counted)
 /// how many times fire mode lit and how many rings it burnt through (the rings scored double).
+/// The report reads only what the frames it followed saw, so it can be made on any thread.
 /// </summary>
 public sealed class RunWatcher
 {
@@ -14,6 +15,9 @@ public sealed class RunWatcher
     private int _fires;
     private int _fireRings;
     private int _lastBroken;
+    // The tower as the last frame followed left it.
+    private int _broken;
+    private int _total;
     private bool _wasFire;
     private bool _wasCrashed;
     private int _crashedRings = -1;
@@ -23,6 +27,8 @@ public sealed class RunWatcher
     {
         _level = level;
         _lastScore = PlayerData.Instance.GetScore();
+        _broken = GameMain.Instance.FiguresBroken;
+        _total = GameMain.Instance.FiguresTotal;
     }
 
     /// <summary>The frame the run finished or first crashed on; -1 while it goes on.</summary>
@@ -42,6 +48,7 @@ public sealed class RunWatcher
         int broken = game.FiguresBroken;
         _fireRings += Math.Max(0, gained - Math.Max(0, broken - _lastBroken));
         _lastBroken = broken;
+        (_broken, _total) = (broken, game.FiguresTotal);
 
         bool fire = game.m_ball.IsFireMode;
         if (fire && !_wasFire) _fires++;
@@ -64,11 +71,10 @@ public sealed class RunWatcher
     /// <summary>The run as it stands: completed once finished, else crashed while the ball lies shattered.</summary>
     public LevelResult Result()
     {
-        var game = GameMain.Instance;
         if (_finishedFrame >= 0)
-            return new LevelResult(_level, LevelOutcome.Completed, _finishedFrame, game.FiguresBroken, game.FiguresTotal, _score, _fires, _fireRings);
+            return new LevelResult(_level, LevelOutcome.Completed, _finishedFrame, _broken, _total, _score, _fires, _fireRings);
         if (_wasCrashed)
-            return new LevelResult(_level, LevelOutcome.Crashed, _frames, _crashedRings, game.FiguresTotal, _score, _fires, _fireRings);
-        return new LevelResult(_level, LevelOutcome.Stopped, _frames, game.FiguresBroken, game.FiguresTotal, _score, _fires, _fireRings);
+            return new LevelResult(_level, LevelOutcome.Crashed, _frames, _crashedRings, _total, _score, _fires, _fireRings);
+        return new LevelResult(_level, LevelOutcome.Stopped, _frames, _broken, _total, _score, _fires, _fireRings);
     }
 }

@@ -97,6 +97,20 @@ public sealed class BallMover : Behaviour
         Release(now);
     }
 
+    /// <summary>
+    /// The game takes the finger off (it pauses, the window went away): the hold ends as a release
+    /// does, and one that broke nothing yet is no tap, so the ball eases back and bounces rather than
+    /// coming down on the ring below when the game goes on. A tap already falling is left to fall.
+    /// </summary>
+    public void LetGo()
+    {
+        if (m_isCrashed || !m_isPressed) return;
+        MoveUp(false);
+        if (!m_isTapFalling) return;
+        m_isTapFalling = false;
+        Release(Time.time);
+    }
+
     /// <summary>The ball stops falling and is eased back onto the level of the last ring it broke, where it bounces.</summary>
     private void Release(float now)
     {

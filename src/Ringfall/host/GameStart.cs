@@ -10,10 +10,14 @@ public static class GameStart
 {
     public const string RemoteSettingsFile = "remote-settings.json";
 
-    /// <summary>The world with its settings and generator ready; <paramref name="attach"/> connects a window before the scene is built.</summary>
-    public static World Create(HostOptions options, Action<World>? attach = null)
+    /// <summary>
+    /// The world with its settings and generator ready; <paramref name="attach"/> connects a window before the scene is built.
+    /// A world that follows another in the same start of the game is given that start's <paramref name="analytics"/>, already running.
+    /// </summary>
+    public static World Create(HostOptions options, Action<World>? attach = null, Analytics.Service? analytics = null)
     {
         var world = new World(GameApp.Services());
+        if (analytics is not null) Analytics.Current = analytics;
         attach?.Invoke(world);
         // A folder that cannot be used costs one warning from the store; the game then plays without saving.
         string dataFolder = GameApp.DataFolder(options);

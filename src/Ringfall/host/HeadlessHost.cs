@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Platform;
 
 namespace Ringfall.Host;
 
@@ -9,7 +10,10 @@ public sealed class HeadlessHost(FolderLock? dataFolder = null) : IGameHost
 
     public bool CloseRequested => false;
 
-    public World Boot(HostOptions options) => GameStart.Create(options);
+    // One start of the game, however many worlds it plays.
+    private readonly Analytics.Service _analytics = new();
+
+    public World Boot(HostOptions options) => GameStart.Create(options, analytics: _analytics);
 
     public float BeginFrame() => FrameLoop.FrameSeconds;
 

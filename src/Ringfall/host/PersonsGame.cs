@@ -17,6 +17,8 @@ public static class PersonsGame
         if (booted is null) return Program.ExitOk;
         using var world = booted;
         using var recording = options.Record is { } path ? new RecordedRun(world, PlayerData.Instance.GetLevel(), options.Seed!.Value, path, stdout, stderr) : null;
+        // Killed or cut off from its display, the game still leaves the run played so far.
+        using var atTheEnd = recording is null ? null : ExitSignals.AtTheEnd(recording.CloseNow);
         var run = loop.Run(world, options.Frames - passed, recording is null ? null : recording.BeforeFrame, frame =>
         {
             recording?.AfterFrame(frame);

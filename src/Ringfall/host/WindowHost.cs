@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Raylib;
+using Ringfall.Platform;
 
 namespace Ringfall.Host;
 
@@ -16,6 +17,8 @@ public sealed class WindowHost : IGameHost
     private readonly bool _personPlays;
     private readonly bool _fixedSteps;
     private readonly FolderLock? _dataFolder;
+    // One start of the game, however many worlds it plays.
+    private readonly Analytics.Service _analytics = new();
 
     public WindowHost(GameWindow window, bool personPlays, bool fixedSteps, FolderLock? dataFolder = null)
     {
@@ -32,7 +35,7 @@ public sealed class WindowHost : IGameHost
 
     public World Boot(HostOptions options)
     {
-        var world = GameStart.Create(options, _window.Attach);
+        var world = GameStart.Create(options, _window.Attach, _analytics);
         if (_personPlays && StoredWindowPlacement.Load(world.Settings) is { } stored) _window.Restore(stored);
         return world;
     }
@@ -45,6 +48,9 @@ public sealed class WindowHost : IGameHost
         // Between runs only the tower turns behind the windows: the window may draw it at a lower rate.
         _window.Calm = UIProc.Instance is { } ui && !ui.OnTop.InPlay;
         _window.Draw();
+        // A software renderer's frame is all the machine's work, and its own work says how fast the
+        // machine is, however busy other programs keep it; a graphics card's frames follow the card.
+        World.Current.App.LastFrameWorkSeconds = _window.SoftwareRenderer ? _window.LastFrameWork.Seconds : null;
     }
 
     public string ViewSizeLine => _window.ViewSizes.Line();

@@ -31,6 +31,8 @@ public static class ConsentLayout
         consent.buttonPrivacyPolicy = UiFactory.Button(at, "Policy", "PRIVACY POLICY", new Vector2(540, 1050), new Vector2(600, 120),
             AdsLayout.Calm, 52f);
         consent.buttonAccept = UiFactory.Button(at, "Accept", "ACCEPT", new Vector2(540, 1230), new Vector2(560, 160), AdsLayout.Accent, 76f);
+        // Accepting is the way on, as PLAY is in the menu: Enter and a gamepad's Start press it.
+        consent.buttonAccept.gameObject.AddComponent<MainButton>();
         consent.buttonRefuse = UiFactory.Button(at, "Refuse", "REFUSE", new Vector2(540, 1400), new Vector2(400, 110), UiFactory.Quiet, 52f);
         // Esc refuses, as its own control does: the game cannot be played without the consent.
         UiFactory.BackOut(screen, consent.buttonRefuse.Click);

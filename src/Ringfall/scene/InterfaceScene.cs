@@ -9,7 +9,7 @@ public static class InterfaceScene
     /// <summary>The keys that hold the ball down as a finger on the tap panel does.</summary>
     public static readonly Key[] PlayKeys = [Key.Down, Key.S, Key.Enter];
 
-    /// <summary>Where no play field takes them, these keys press the window's main button (PLAY, NEXT LEVEL, RESTART, CONTINUE).</summary>
+    /// <summary>Where no play field takes them, these keys press the window's main button (PLAY, NEXT LEVEL, RESTART, CONTINUE, the consent's ACCEPT).</summary>
     public static readonly Key[] ConfirmKeys = [Key.Enter];
 
     /// <summary>Besides Esc, the key that pauses play and goes on again.</summary>

@@ -5,7 +5,9 @@ namespace Ringfall;
 
 /// <summary>
 /// On the very first launch, samples the frame rate for a while and lowers the quality level by one
-/// step when the machine is too slow. Every launch starts with the current score at 0.
+/// step when the machine is too slow. Every launch starts with the current score at 0. Where the
+/// window measures a frame's own work, that is the frame's length: a machine that other programs
+/// keep busy draws late, but is not slow, and a level lowered then would stay lowered for good.
 /// </summary>
 public sealed class QualitySwitcher : Behaviour
 {
@@ -32,14 +34,17 @@ public sealed class QualitySwitcher : Behaviour
         data.SetScore(0);
     }
 
+    /// <summary>The last frame's length: its own work where the window measures it, else its time.</summary>
+    private static float LastFrameSeconds => World.Current.App.LastFrameWorkSeconds is double work ? (float)work : Time.deltaTime;
+
     /// <summary>The frame rate of the last frame, truncated; 0 for a frame that took no time.</summary>
-    public int CalcFPS() => Time.deltaTime > 0f ? (int)(1f / Time.deltaTime) : 0;
+    public int CalcFPS() => LastFrameSeconds > 0f ? (int)(1f / LastFrameSeconds) : 0;
 
     private void CheckFPS()
     {
         int fps = CalcFPS();
         // A frame that took no time says nothing about the machine.
-        if (Time.deltaTime > 0f && fps < m_minFPS)
+        if (LastFrameSeconds > 0f && fps < m_minFPS)
         {
             m_lowCount += 1;
             UIProc.DebugOut("min FPS " + fps.ToString(CultureInfo.InvariantCulture));

@@ -105,6 +105,8 @@ public sealed class UIProc : Behaviour
 
     private void PauseNow()
     {
+        // The ball hears first that its hold is let go by the pause, not lifted as a tap.
+        m_game.m_ballMover.LetGo();
         World.Current.Ui.LetGo();
         _still.SetPaused(true);
         m_pause.Show(true);

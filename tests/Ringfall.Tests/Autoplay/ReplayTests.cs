@@ -112,6 +112,18 @@ public class ReplayTests
         Assert.Empty(console.Out);
     }
 
+    /// <summary>Steps <paramref name="frames"/> frames of a recorded person's game, each hand's act before its frame; the frames played.</summary>
+    private static int PlayRecorded(World world, RecordedRun run, int frames, Dictionary<int, Action> hand) =>
+        new FrameLoop(new HeadlessHost()).Run(world, frames, frame =>
+        {
+            run.BeforeFrame(frame);
+            if (hand.TryGetValue(frame, out var act)) act();
+        }, frame =>
+        {
+            run.AfterFrame(frame);
+            return true;
+        }).Frames;
+
     [Fact]
     public void A_person_s_recorded_run_replays_to_the_same_line()
     {
@@ -134,22 +146,51 @@ public class ReplayTests
                 taps[down] = () => world.Input.PointerDown(new(540, 960));
                 taps[down + 6] = () => world.Input.PointerUp(new(540, 960));
             }
-            var played = new FrameLoop(new HeadlessHost()).Run(world, 1300, frame =>
-            {
-                run.BeforeFrame(frame);
-                if (taps.TryGetValue(frame, out var tap)) tap();
-            }, frame =>
-            {
-                run.AfterFrame(frame);
-                return true;
-            });
-            run.Close(played.Frames);
+            run.Close(PlayRecorded(world, run, 1300, taps));
         }
 
         var (_, replayed, _) = Session(temp["b"], s => s.Replay(ReplayFile.Load(path)));
 
         Assert.NotEqual("", printed.ToString());
         Assert.StartsWith(printed.ToString(), replayed);
+    }
+
+    [Fact]
+    public void A_recording_ended_from_another_thread_mid_frame_keeps_the_frames_stepped_and_replays_to_the_line_it_printed()
+    {
+        using var temp = new TempDir();
+        string path = temp["person.txt"];
+        ConsentGiven(temp["a"]);
+        var options = new HostOptions { Headless = true, DataDir = temp["a"], Level = 1, Seed = 21 };
+        var printed = new StringWriter();
+        using (var world = GameStart.Create(options))
+        using (var run = new RecordedRun(world, 1, 21, path, printed, printed))
+        {
+            // PLAY, then a hold on level 1's tower, which has no walls: the run goes on.
+            var hand = new Dictionary<int, Action>
+            {
+                [10] = () => world.Input.PointerDown(new(540, 1380)),
+                [12] = () => world.Input.PointerUp(new(540, 1380)),
+                [30] = () => world.Input.PointerDown(new(540, 960)),
+                [60] = () => world.Input.PointerUp(new(540, 960)),
+            };
+            PlayRecorded(world, run, 120, hand);
+            // Frame 121's press is read, and the game is ended before that frame is stepped, by a thread
+            // that knows nothing of the running game (as a signal's does).
+            run.BeforeFrame(121);
+            world.Input.PointerDown(new(540, 960));
+            var ender = new Thread(run.CloseNow);
+            using (ExecutionContext.SuppressFlow()) ender.Start();
+            ender.Join();
+            run.Close(121);   // the game's own end, after it: nothing more is written
+        }
+
+        var file = ReplayFile.Load(path);
+        Assert.Equal(120, file.EndFrame);
+        Assert.Equal([10, 12, 30, 60], file.Events.Select(e => e.Frame));
+        string line = Assert.Single(printed.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(new Regex(@"^level 1: stopped at ring \d+ of \d+ after 120 frames, score [1-9]"), line);
+        Assert.StartsWith(line + "\n", Session(temp["b"], s => s.Replay(file)).output);
     }
 
     /// <summary>

@@ -96,6 +96,23 @@ public class HeadlessRunTests
         Assert.False(Directory.Exists(data));
     }
 
+    [Fact]
+    public void The_analytics_start_is_said_once_a_start_of_the_game_over_every_level_and_replay_it_plays()
+    {
+        using var temp = new TempDir();
+        string record = temp["run.txt"];
+        static int Started(ConsoleCapture console) =>
+            console.ErrLines.Count(line => line == "info: " + Ringfall.Platform.Analytics.StartedLine);
+
+        // The consent answered in a start of its own, then three levels each in a fresh one.
+        var (played, levels) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "1-3", "--seed", "2", "--data-dir", temp["a"]);
+        var (_, recorded) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "2-2", "--seed", "2", "--record", record, "--data-dir", temp["b"]);
+        var (replayed, replay) = ConsoleCapture.Run("--headless", "--replay", record, "--data-dir", temp["c"]);
+
+        Assert.True(played == 0 && replayed == 0, levels.Err + replay.Err);
+        Assert.Equal([1, 1, 1], new[] { Started(levels), Started(recorded), Started(replay) });
+    }
+
     [Theory]
     [InlineData(new[] { "--describe-level", "3", "--seed", "7" }, 3, 7)]
     [InlineData(new[] { "--describe-level", "5" }, 5, 0)]

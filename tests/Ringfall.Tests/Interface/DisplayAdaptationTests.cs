@@ -74,6 +74,21 @@ public class DisplayAdaptationTests
         }
     }
 
+    [Theory]
+    [InlineData(0.05, 0.01, false)]    // a machine busy with other programs: the frames come late, their own work is quick
+    [InlineData(0.05, 0.045, true)]    // a slow machine: the work itself is long
+    public void Where_the_window_measures_a_frame_s_own_work_the_probe_judges_the_machine_by_that(double frame, double work, bool slow)
+    {
+        int top = QualitySettings.names.Length - 1;
+        using var s = new GameSession();
+        s.Step();
+        s.World.App.LastFrameWorkSeconds = work;
+
+        var (low, quality) = Probe(s, [.. Enumerable.Repeat((float)frame, 400)]);
+
+        Assert.Equal(slow ? (10, top - 1) : (0, top), (low, quality));
+    }
+
     [Fact]
     public void A_sample_at_exactly_the_minimum_rate_is_not_slow()
     {

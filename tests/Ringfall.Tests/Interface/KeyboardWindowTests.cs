@@ -1,8 +1,9 @@
 using Engine;
+using Ringfall.Scene;
 
 namespace Ringfall.Tests.Interface;
 
-/// <summary>Enter presses the main button of the window on top, and the press that clicked it is no smash of the run it starts.</summary>
+/// <summary>Enter presses the main button of the window on top (the consent screen's too), and the press that clicked it is no smash of the run it starts.</summary>
 public class KeyboardWindowTests
 {
     [Theory]
@@ -10,11 +11,16 @@ public class KeyboardWindowTests
     [InlineData("level complete", TopScreen.Menu)]       // NEXT LEVEL: the menu of level 2
     [InlineData("game over", TopScreen.Menu)]            // RESTART
     [InlineData("continue offer", TopScreen.Play)]       // CONTINUE: the video plays through, the run goes on
+    [InlineData("consent", TopScreen.Menu)]              // ACCEPT at a first start: the menu, and the held Enter is no PLAY
     public void Enter_presses_the_main_button_and_a_held_Enter_does_not_smash_until_pressed_again(string window, TopScreen after)
     {
-        using var s = new GameSession();
+        using var s = new GameSession(consented: window != "consent");
         switch (window)
         {
+            case "consent":
+                s.Step(2);
+                Assert.Equal(TopScreen.Consent, s.Ui.OnTop.Top);
+                break;
             case "menu":
                 s.Step();
                 s.UseOpenTower(30);
@@ -37,6 +43,7 @@ public class KeyboardWindowTests
         Assert.Equal(window == "level complete" ? 2 : 1, PlayerData.Instance.GetLevel());
         Assert.Equal(window == "continue offer", s.Game.Continued);
         Assert.False(held, "the Enter that clicked the button held the ball down");
+        if (window == "consent") Assert.Equal(1, s.Saved().GetInt(ServicesScene.SaveProject + PrivacyPolicyOnStart.Key));
         s.Presses.KeyUp(Key.Enter);
         s.Step();
         if (after != TopScreen.Play) return;

@@ -86,6 +86,41 @@ public class PauseTests
     }
 
     [Theory]
+    [InlineData("P")]
+    [InlineData("away")]
+    public void A_hold_let_go_by_the_pause_before_it_broke_a_ring_is_no_tap_the_ball_bounces_on_after_it(string how)
+    {
+        using var s = new GameSession();
+        s.Step();
+        s.UseOpenTower(60);
+        s.StartPlaying();
+        s.Step(30);
+        int rings = s.Game.FiguresBroken;
+        s.Press();
+        s.Step(2);
+        Assert.Equal(rings, s.Game.FiguresBroken);   // still over the first ring
+
+        if (how == "P") s.Presses.Key(Key.P, PressTiming.OneFrameApart);
+        else s.World.Away.Update(windowActive: false);
+        s.Step(10);
+        s.Release();   // the finger that held lifts while the game stands still
+        if (how == "P") s.Presses.Key(Key.P, PressTiming.OneFrameApart);
+        else
+        {
+            s.World.Away.Update(windowActive: true);
+            s.Presses.Tap(GameSession.PlayField, PressTiming.OneFrameApart);
+        }
+        Assert.Equal(TopScreen.Play, s.Ui.OnTop.Top);
+        s.Step(120);
+
+        Assert.Equal(rings, s.Game.FiguresBroken);
+        Assert.False(s.Mover.IsTapFalling);
+        Assert.False(s.Mover.isMoved);
+        s.Press();   // the next press smashes as ever
+        s.StepUntil(() => s.Game.FiguresBroken > rings, 60, "a ring broken by the next press");
+    }
+
+    [Theory]
     [InlineData(Key.P)]
     [InlineData(Key.Escape)]
     public void Outside_play_the_pause_keys_pause_nothing(Key key)
