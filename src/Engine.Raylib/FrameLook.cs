@@ -15,15 +15,20 @@ public sealed class FrameLook
     private readonly List<GameObject> _order = new(256);
     private ulong _hash;
 
-    /// <summary>The fingerprint of <paramref name="world"/> drawn into a window of the given pixels, its 3D view at <paramref name="viewScale"/> of them.</summary>
-    public ulong Of(World world, int width, int height, float viewScale)
+    /// <summary>
+    /// The fingerprint of <paramref name="world"/> drawn into a window of the given pixels, its 3D view at
+    /// <paramref name="viewScale"/> of them; without <paramref name="sceneShows"/> the 3D view is hidden
+    /// under the interface, and what moves in it does not count.
+    /// </summary>
+    public ulong Of(World world, int width, int height, float viewScale, bool sceneShows = true)
     {
         _hash = 14695981039346656037UL;
         Add(width);
         Add(height);
         Add(viewScale);
         Add(QualitySettings.GetQualityLevel());
-        AddScene(world.Scene3D);
+        Add(sceneShows ? 1 : 0);
+        if (sceneShows) AddScene(world.Scene3D);
         AddCanvases(world.Ui);
         return _hash;
     }

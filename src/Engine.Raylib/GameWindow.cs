@@ -26,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly FramePacer _pacer = new();
     private int _frames, _framesSkipped;
     private readonly FrameLook _look = new();
+    private readonly SceneCover _cover = new();
     private readonly RedrawPolicy _redraw = new();
     private readonly Stopwatch _shown = Stopwatch.StartNew();
     private bool _disposed;
@@ -307,8 +308,9 @@ public sealed class GameWindow : IDisposable
         _frames++;
         // A minimized window shows nothing: its frames only read the window's events.
         bool hidden = RL.IsWindowMinimized(), forced = _screenshots.Count > 0;
+        bool sceneShows = !_cover.Hides(world.Ui);
         bool skip = SkipsUnchangedFrames
-            ? !_redraw.Draws(_look.Of(world, width, height, scale), _shown.Elapsed.TotalSeconds, hidden, Calm, forced)
+            ? !_redraw.Draws(_look.Of(world, width, height, scale, sceneShows), _shown.Elapsed.TotalSeconds, hidden, Calm, forced)
             : hidden && !forced;
         if (skip)
         {
@@ -320,7 +322,8 @@ public sealed class GameWindow : IDisposable
 
         RL.BeginDrawing();
         RaylibScaling.DrawInPixels();
-        DrawView(world.Scene3D, scale, width, height);
+        if (sceneShows) DrawView(world.Scene3D, scale, width, height);
+        else RL.ClearBackground(Raylib_cs.Color.Black);
         _canvas.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.

@@ -13,7 +13,8 @@ internal sealed class AdOverlay
 {
     private const float StripHeight = AdNetwork.BannerHeight;
     private static readonly Vector2 Screen = new(1080, 1920);
-    private static readonly Color Shade = new(0.05f, 0.06f, 0.09f, 0.97f);
+    // Opaque: a full-screen ad hides the game whole, which then is not drawn under it.
+    private static readonly Color Shade = new(0.05f, 0.06f, 0.09f, 1f);
     private static readonly Color Paper = new(0.97f, 0.97f, 0.98f, 1f);
     private static readonly Color Ink = new(0.12f, 0.13f, 0.18f, 1f);
     private static readonly Color Creative = new(0.98f, 0.62f, 0.16f, 1f);

@@ -52,6 +52,35 @@ public class StillScreenTests
         Assert.NotEqual(away, LookOf(game.World, look));
     }
 
+    [Fact]
+    public void A_full_screen_ad_hides_the_3D_view_so_what_moves_under_it_does_not_count_until_it_closes()
+    {
+        using var temp = new TempDir();
+        using var game = new HostedGame(temp["data"], seed: 3, level: 2);
+        var look = new FrameLook();
+        var cover = new SceneCover();
+        game.Step(2);
+        game.Tap("Accept");
+        game.Step(120);   // the page ad loads meanwhile
+        Assert.False(cover.Hides(game.World.Ui));   // the menu's cards let the tower show
+
+        AdsManager.ShowPageBanner();
+        game.Step(30);
+        Assert.True(cover.Hides(game.World.Ui));
+        ulong shown = look.Of(game.World, 540, 960, 1f, sceneShows: false);
+        ulong withScene = look.Of(game.World, 540, 960, 1f);
+        // What changes under the ad is not counted: here the camera moving.
+        game.World.Scene3D.MainCamera!.transform.position += new System.Numerics.Vector3(0f, 0.5f, 0f);
+        game.Step(20);
+        Assert.Equal(shown, look.Of(game.World, 540, 960, 1f, sceneShows: false));
+        Assert.NotEqual(withScene, look.Of(game.World, 540, 960, 1f));
+
+        game.Step(150);   // its close control shows after a while
+        Assert.True(game.Tap("Page ad close"));
+        game.Step(30);
+        Assert.False(cover.Hides(game.World.Ui));
+    }
+
     /// <summary>One frame to the policy: its fingerprint, the seconds since the start, minimized, between runs, a screenshot asked.</summary>
     public readonly record struct Frame(ulong Look, double At, bool Hidden = false, bool Calm = false, bool Forced = false);
 
