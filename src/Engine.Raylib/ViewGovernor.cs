@@ -5,7 +5,8 @@ namespace Engine.Raylib;
 /// pixels, judged by each frame's own work (<see cref="FrameWork"/>: never the sleeps between frames,
 /// never other programs' turns on the cores). Every quarter second it looks at the median frame:
 /// when its work missed the frame's period the view is drawn smaller, by as many steps as the
-/// pixels' share of the work says it takes to fit; when the work would still fit with a step more
+/// pixels' share of the work says it takes to fit (two at most, again a quarter second later if it
+/// still misses); when the work would still fit with a step more
 /// of pixels (the pixels' share grown with their number, some room kept), the view grows a step,
 /// half a second after the last change, and not back to a size found too slow in the last two
 /// seconds. A frame whose own thread alone misses the period (the game's step, the draw calls) is
@@ -22,6 +23,9 @@ public sealed class ViewGovernor
 
     /// <summary>Frames a judgement looks at: a quarter second.</summary>
     public const int JudgedFrames = 15;
+
+    /// <summary>Steps the view may shrink by in one judgement.</summary>
+    public const int MostStepsDown = 2;
 
     /// <summary>The share of the period a grown view may expect to fill: room for the frames' ups and downs.</summary>
     public const double GrowRoom = 0.85;
@@ -57,8 +61,10 @@ public sealed class ViewGovernor
             if (Scale <= MinScale || thread >= periodSeconds) return;
             _barred = Scale;
             _barredUntil = _seen + BarredFrames;
-            float next = Round(Scale - Step);
-            while (next > MinScale && Predict(total, thread, next) > periodSeconds * GrowRoom) next = Round(next - Step);
+            // At most MostStepsDown at a time: one slow stretch (another program's burst) costs a little
+            // sharpness for a moment, not half the view's sides; a lasting overload goes on down next time.
+            float next = Round(Scale - Step), least = Round(Scale - MostStepsDown * Step);
+            while (next > MinScale && next > least && Predict(total, thread, next) > periodSeconds * GrowRoom) next = Round(next - Step);
             Scale = MathF.Max(MinScale, next);
         }
         else if (Scale < 1f && ++_good >= GoodStretches)

@@ -53,6 +53,9 @@ public class ViewGovernorTests
         { "misses: shrinks as far as it takes to fit, in one judgement", [Settle, new(ViewGovernor.JudgedFrames, 4, 150, 0)], 0.8f },
         { "misses: stays where it fits", [Settle, new(600, 4, 150, 0)], 0.8f },
         { "far over: no smaller than the least", [Settle, new(300, 4, 600, 0)], ViewGovernor.MinScale },
+        // 4 + 60 ms would need the least size at once: one judgement goes two steps down, the next two more.
+        { "far over: two steps down in one judgement", [Settle, new(ViewGovernor.JudgedFrames, 4, 600, 0)], 0.8f },
+        { "far over: two steps more in the next", [Settle, new(2 * ViewGovernor.JudgedFrames, 4, 600, 0)], 0.6f },
         { "the frame thread alone misses: the pixels do not bind", [Settle, new(300, 18, 20, 0)], 1f },
         { "one long frame among good ones moves nothing", [Settle, new(14, 4, 60, 0), new(1, 4, 3000, 0), new(300, 4, 60, 0)], 1f },
         { "slow frames before the first judgement move nothing", [new(ViewGovernor.SettleFrames, 4, 3000, 500), new(ViewGovernor.JudgedFrames - 1, 4, 60, 0)], 1f },
