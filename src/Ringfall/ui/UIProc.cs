@@ -34,6 +34,9 @@ public sealed class UIProc : Behaviour
 
     private AwayPause _still = null!;
 
+    // The frame in which a pause key paused play: nothing in that frame's input goes on again.
+    private int _pausedByKeyInFrame = -1;
+
     protected override void OnCreated()
     {
         _still = World.Current.Away;
@@ -96,11 +99,14 @@ public sealed class UIProc : Behaviour
 
     /// <summary>
     /// Esc or P in play: the game stands still (its time and sound) under the "Paused" overlay, and a
-    /// hold in progress is let go. Only in play, with nothing over the play field.
+    /// hold in progress is let go. Only in play, with nothing over the play field. A press or key that
+    /// came in the same frame as the pause key does not go on: the player sees "Paused" first.
     /// </summary>
     public void Pause()
     {
-        if (OnTop.InPlay) PauseNow();
+        if (!OnTop.InPlay) return;
+        PauseNow();
+        _pausedByKeyInFrame = Time.frameCount;
     }
 
     private void PauseNow()
@@ -115,7 +121,7 @@ public sealed class UIProc : Behaviour
     /// <summary>A press on the overlay, or Esc or P: the game goes on, unless the window is still away.</summary>
     public void Resume()
     {
-        if (!_still.IsPaused) return;
+        if (!_still.IsPaused || Time.frameCount == _pausedByKeyInFrame) return;
         _still.SetPaused(false);
         if (!_still.IsAway) m_pause.Show(false);
     }

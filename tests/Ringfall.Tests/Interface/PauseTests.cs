@@ -86,6 +86,46 @@ public class PauseTests
     }
 
     [Theory]
+    [InlineData("Escape", "press")]
+    [InlineData("press", "Escape")]
+    [InlineData("Escape", "P")]
+    [InlineData("P", "Enter")]
+    public void What_comes_in_the_same_frame_as_the_pause_key_does_not_go_on_the_overlay_stays_until_the_next_press(string first, string second)
+    {
+        using var s = new GameSession();
+        s.Step();
+        s.UseOpenTower(60);
+        s.StartPlaying();
+        s.Step(30);
+
+        void Down(string what)
+        {
+            if (what == "press") s.Presses.Down(GameSession.PlayField);
+            else s.Presses.KeyDown(Enum.Parse<Key>(what));
+        }
+        void Up(string what)
+        {
+            if (what == "press") s.Presses.Up(GameSession.PlayField);
+            else s.Presses.KeyUp(Enum.Parse<Key>(what));
+        }
+        Down(first);
+        Down(second);
+        s.Step(20);
+        Up(first);
+        Up(second);
+        s.Step(30);
+
+        Assert.Equal(TopScreen.Paused, s.Ui.OnTop.Top);
+        Assert.True(s.Ui.m_pause.IsVisible);
+        Assert.Equal(0f, s.World.Clock.TimeScale);
+        Assert.False(s.Mover.IsPressed);
+
+        s.Presses.Tap(GameSession.PlayField, PressTiming.OneFrameApart);   // a deliberate press goes on
+        Assert.Equal(TopScreen.Play, s.Ui.OnTop.Top);
+        Assert.Equal(1f, s.World.Clock.TimeScale);
+    }
+
+    [Theory]
     [InlineData("P")]
     [InlineData("away")]
     public void A_hold_let_go_by_the_pause_before_it_broke_a_ring_is_no_tap_the_ball_bounces_on_after_it(string how)
