@@ -57,6 +57,7 @@ public static class Program
                 stderr.WriteLine($"ringfall: {e.Message}");
                 return AutoplaySession.ExitBadFile;
             }
+            if (replay.OtherBuildWarning(path, GameVersion.Build) is { } warning) stderr.WriteLine($"ringfall: {warning}");
         }
         // One seed for the whole start, so a recording can name it.
         options = options with { Seed = options.Seed ?? GameStart.ClockSeed() };

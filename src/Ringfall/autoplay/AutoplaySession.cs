@@ -77,7 +77,7 @@ public sealed class AutoplaySession(FrameLoop loop, HostOptions options, TextWri
             }, frame => Watch(world, watcher, frame), final: level == last);
             recorder?.Dispose();
             return new LevelPlay(watcher.Result(), run.Frames, !run.EndsGame, player.Act,
-                recorder is null ? null : () => new ReplayFile(level, seed, recorder.Events.ToList(), run.Frames).TrySave(RecordPath!, stderr));
+                recorder is null ? null : () => new ReplayFile(level, seed, recorder.Events.ToList(), run.Frames) { Game = GameVersion.Build }.TrySave(RecordPath!, stderr));
         });
     }
 

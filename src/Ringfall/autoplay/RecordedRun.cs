@@ -1,4 +1,5 @@
 using Engine;
+using Ringfall.Host;
 
 namespace Ringfall.Autoplay;
 
@@ -53,7 +54,7 @@ public sealed class RecordedRun(World world, int level, int seed, string path, T
         _recorder.Dispose();
         endFrame = Math.Max(1, endFrame);
         // Inputs read for a frame that was never stepped have no place in its replay.
-        Ok = new ReplayFile(level, seed, _recorder.Seen(endFrame), endFrame).TrySave(path, stderr);
+        Ok = new ReplayFile(level, seed, _recorder.Seen(endFrame), endFrame) { Game = GameVersion.Build }.TrySave(path, stderr);
         if (Ok) stdout.WriteLine(_watcher.Result().Line);
     }
 

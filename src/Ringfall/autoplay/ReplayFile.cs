@@ -6,7 +6,8 @@ using Engine;
 namespace Ringfall.Autoplay;
 
 /// <summary>
-/// A recorded run as a small text file: the header "ringfall-replay 1 level 5 seed 1234", then one
+/// A recorded run as a small text file: the header "ringfall-replay 1 level 5 seed 1234 game 1.0.0+6b77195a1c2d"
+/// (the last two words name the build that recorded it; files from before builds noted it end at the seed), then one
 /// line an input, "120 press 540 1380", "126 release 540 1380" (pointer, canvas position) or
 /// "300 keydown Down", "310 keyup Down", "400 away" and "520 back" (the window went away and the game
 /// stood still until it came back), and last "1834 end", the run's last frame. A file without
@@ -25,10 +26,25 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
 
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
+    /// <summary>The build that recorded the run (<see cref="Host.GameVersion.Build"/>); null in a file from before replays noted it.</summary>
+    public string? Game { get; init; }
+
+    /// <summary>
+    /// When the run was recorded by another build than <paramref name="thisBuild"/>, or by one that did not note
+    /// itself, the one line that says it may play differently here; null when the builds are the same.
+    /// </summary>
+    public string? OtherBuildWarning(string path, string thisBuild) => Game switch
+    {
+        null => $"warning: replay {path} was recorded by an older ringfall that did not note its version; this is ringfall {thisBuild}, and the run may play differently",
+        _ when Game == thisBuild => null,
+        _ => $"warning: replay {path} was recorded by ringfall {Game}; this is ringfall {thisBuild}, and the run may play differently",
+    };
+
     public string ToText()
     {
         var text = new StringBuilder();
-        text.Append(Invariant, $"{Magic} {Version} level {Level} seed {Seed}\n");
+        text.Append(Invariant, $"{Magic} {Version} level {Level} seed {Seed}");
+        text.Append(Game is null ? "\n" : $" game {Game}\n");
         foreach (var e in Events)
         {
             text.Append(Invariant, $"{e.Frame} ");
@@ -124,10 +140,12 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
         if (header.Length < 2 || !int.TryParse(header[1], NumberStyles.None, Invariant, out int version))
             throw Fault(1, "has no format version in its header");
         if (version != Version) throw Fault(1, $"is a version {version} replay; this game plays version {Version} replays");
-        if (header.Length != 6 || header[2] != "level" || header[4] != "seed" ||
+        if (header.Length is not (6 or 8) || header[2] != "level" || header[4] != "seed" ||
             !int.TryParse(header[3], NumberStyles.None, Invariant, out int level) || level < 1 ||
-            !int.TryParse(header[5], NumberStyles.AllowLeadingSign, Invariant, out int seed))
-            throw Fault(1, $"has a damaged header: expected '{Magic} {Version} level N seed N'");
+            !int.TryParse(header[5], NumberStyles.AllowLeadingSign, Invariant, out int seed) ||
+            (header.Length == 8 && header[6] != "game"))
+            throw Fault(1, $"has a damaged header: expected '{Magic} {Version} level N seed N game VERSION'");
+        string? game = header.Length == 8 ? header[7] : null;
 
         var events = new List<ReplayEvent>();
         int lastFrame = 1;
@@ -144,7 +162,7 @@ public sealed record ReplayFile(int Level, int Seed, IReadOnlyList<ReplayEvent> 
             {
                 for (int j = i + 1; j < lines.Length; j++)
                     if (Words(lines[j]).Length > 0) throw Fault(j + 1, "follows the end line");
-                return new ReplayFile(level, seed, events, frame);
+                return new ReplayFile(level, seed, events, frame) { Game = game };
             }
             events.Add(Event(words, frame, lineNumber));
         }

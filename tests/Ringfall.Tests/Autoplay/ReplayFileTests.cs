@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Ringfall.Autoplay;
+using Ringfall.Host;
 using Ringfall.Tests.Host;
 
 namespace Ringfall.Tests.Autoplay;
@@ -49,7 +50,22 @@ public class ReplayFileTests
         Assert.Equal(file.Events, ReplayFile.Parse(file.ToText()).Events);
     }
 
+    [Fact]
+    public void The_build_that_recorded_a_run_is_noted_in_the_header_and_a_file_from_before_it_was_noted_still_reads()
+    {
+        var file = ReplayFile.Parse("ringfall-replay 1 level 5 seed 1 game 1.0.0+6b77195a1c2d\n19 end\n");
+        Assert.Equal((5, 1, "1.0.0+6b77195a1c2d"), (file.Level, file.Seed, file.Game));
+        Assert.Equal("ringfall-replay 1 level 5 seed 1 game 1.0.0+6b77195a1c2d\n19 end\n", file.ToText());
+
+        var older = ReplayFile.Parse("ringfall-replay 1 level 5 seed 1\n19 end\n");
+        Assert.Null(older.Game);
+        Assert.Equal("ringfall-replay 1 level 5 seed 1\n19 end\n", older.ToText());
+    }
+
     [Theory]
+    [InlineData("ringfall-replay 1 level 5 seed 1 build 1.0.0\n1 end", "has a damaged header")]
+    [InlineData("ringfall-replay 1 level 5 seed 1 game\n1 end", "has a damaged header")]
+    [InlineData("ringfall-replay 1 level 5 seed 1 game 1.0.0 x\n1 end", "has a damaged header")]
     [InlineData("", "is not a Ringfall replay")]
     [InlineData("hello\n1 end", "is not a Ringfall replay")]
     [InlineData("ringfall-replay\n1 end", "has no format version")]
@@ -76,6 +92,65 @@ public class ReplayFileTests
 
         Assert.StartsWith(reason, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    /// <summary>A replay that holds on from the first frame of play until a wall ends it: short and always the same.</summary>
+    private const string CrashBody = """
+        20 press 540 1380
+        23 release 540 1380
+        40 press 540 960
+        400 end
+
+        """;
+
+    [Theory]
+    [InlineData("this build", false)]
+    [InlineData("another build", true)]
+    [InlineData("no build noted", true)]
+    public void A_replay_from_another_build_plays_the_same_with_one_warning_line_on_stderr(string recordedBy, bool warns)
+    {
+        using var temp = new TempDir();
+        string header = recordedBy switch
+        {
+            "this build" => $"ringfall-replay 1 level 14 seed 3 game {GameVersion.Build}\n",
+            "another build" => "ringfall-replay 1 level 14 seed 3 game 0.9.0+000000000000\n",
+            _ => "ringfall-replay 1 level 14 seed 3\n",
+        };
+        string path = temp["run.txt"], same = temp["same.txt"];
+        File.WriteAllText(path, header + CrashBody);
+        File.WriteAllText(same, $"ringfall-replay 1 level 14 seed 3 game {GameVersion.Build}\n" + CrashBody);
+
+        var (code, console) = ConsoleCapture.Run("--headless", "--replay", path, "--data-dir", temp["data"]);
+        var (sameCode, sameConsole) = ConsoleCapture.Run("--headless", "--replay", same, "--data-dir", temp["data"]);
+
+        Assert.Equal((1, sameConsole.Out), (code, console.Out));
+        Assert.Equal(1, sameCode);
+        Assert.StartsWith("level 14: crashed at ring ", console.Out);
+        Assert.DoesNotContain(sameConsole.ErrLines, l => l.Contains("warning"));
+        if (!warns)
+        {
+            Assert.Equal(sameConsole.ErrLines, console.ErrLines);
+            return;
+        }
+        // One line more than the same build's run says, before the run.
+        Assert.Equal(sameConsole.ErrLines, console.ErrLines.Skip(1));
+        var line = console.ErrLines[0];
+        Assert.StartsWith($"ringfall: warning: replay {path} ", line);
+        Assert.Contains($"this is ringfall {GameVersion.Build}, and the run may play differently", line);
+        if (recordedBy == "another build") Assert.Contains("recorded by ringfall 0.9.0+000000000000", line);
+    }
+
+    [Fact]
+    public void A_recording_notes_the_build_that_made_it()
+    {
+        using var temp = new TempDir();
+        string path = temp["run.txt"];
+
+        var (code, _) = ConsoleCapture.Run("--headless", "--autoplay", "--levels", "1-1", "--seed", "1", "--record", path, "--data-dir", temp["data"]);
+
+        Assert.Equal(0, code);
+        Assert.Equal(GameVersion.Build, ReplayFile.Load(path).Game);
+        Assert.StartsWith(GameVersion.Text, GameVersion.Build);
     }
 
     [Theory]
