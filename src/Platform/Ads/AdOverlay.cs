@@ -18,6 +18,8 @@ internal sealed class AdOverlay
     private static readonly Color Paper = new(0.97f, 0.97f, 0.98f, 1f);
     private static readonly Color Ink = new(0.12f, 0.13f, 0.18f, 1f);
     private static readonly Color Creative = new(0.98f, 0.62f, 0.16f, 1f);
+    // Dark on the orange creative reads at over 7:1; white on it read at about 2:1.
+    private static readonly Color CreativeInk = Ink;
     private static readonly Color Progress = new(0.3f, 0.85f, 0.45f, 1f);
 
     private readonly GameObject _strip, _page, _pageClose, _video;
@@ -46,7 +48,7 @@ internal sealed class AdOverlay
         var card = Box(_page.transform, "Page ad card", Screen, Screen / 2f, cardSize, Paper, 60f);
         Label(Box(card.transform, "Title", cardSize, new Vector2(450, 100), new Vector2(900, 130), Color.clear).transform, "Advertisement", 72f, Ink);
         var creative = Box(card.transform, "Page ad creative", cardSize, new Vector2(450, 680), new Vector2(780, 860), Creative, 40f);
-        Label(creative.transform, "RINGFALL AD NETWORK\n\nyour page ad\nwould be here", 60f, Color.white);
+        Label(creative.transform, "RINGFALL AD NETWORK\n\nyour page ad\nwould be here", 60f, CreativeInk);
         Tappable(creative, () => _pageTapped?.Invoke());
         _pageClose = CloseControl(card.transform, "Page ad close", cardSize, new Vector2(820, 80), () => ClosePageAd());
         BackOut(_page, _pageClose);
@@ -56,7 +58,7 @@ internal sealed class AdOverlay
         var video = _video.transform;
         Label(Box(video, "Title", Screen, new Vector2(540, 360), new Vector2(1000, 130), Color.clear).transform, "Rewarded video", 72f, Color.white);
         var screen = Box(video, "Video creative", Screen, new Vector2(540, 860), new Vector2(960, 540), Creative, 30f);
-        Label(screen.transform, "RINGFALL AD NETWORK\nvideo playing", 60f, Color.white);
+        Label(screen.transform, "RINGFALL AD NETWORK\nvideo playing", 60f, CreativeInk);
         Tappable(screen, () => _videoTapped?.Invoke());
         var bar = new Vector2(900, 40);
         Box(video, "Video progress back", Screen, new Vector2(540, 1220), bar, new Color(1f, 1f, 1f, 0.25f), 20f);
