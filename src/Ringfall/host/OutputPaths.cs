@@ -52,11 +52,38 @@ public static class OutputPaths
         var kind = FileKinds.Of(existing, followLinks: true);
         if (kind != FileKind.Directory) return existing == full ? $"it is {Describe(kind)}, not a folder" : $"{existing} is {Describe(kind)}, not a folder";
         string probe = Path.Combine(existing, $".ringfall-probe-{Environment.ProcessId}");
-        var error = TryOpen(probe, FileMode.CreateNew);
-        if (error is null) { TryDelete(probe); return null; }
-        // The system's words name the file tried out, which the player never asked for.
-        return $"{existing} takes no new file ({error.Replace(probe, existing)})";
+        try
+        {
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0).Dispose();
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            return $"the folder {existing} cannot be written to{Plainly(e)} (it answers: {SystemsAnswer(e, probe)})";
+        }
+        TryDelete(probe);
+        return null;
     }
+
+    /// <summary>Why a new file was refused, in the player's words, where the kind of refusal tells.</summary>
+    private static string Plainly(Exception refusal) => refusal switch
+    {
+        UnauthorizedAccessException => ": writing there is not permitted",
+        // Such as /proc: the folder is there, and the system still finds no place for a new file.
+        FileNotFoundException or DirectoryNotFoundException => ": the system does not let files be made there",
+        _ => "",
+    };
+
+    /// <summary>
+    /// The system's own reason, without the name of the file tried out (the player never asked for it):
+    /// its words name the file, after the reason or around it.
+    /// </summary>
+    private static string SystemsAnswer(Exception refusal, string probe) => refusal switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => "no such file or directory",
+        UnauthorizedAccessException => "access denied",
+        _ when refusal.Message.IndexOf($" : '{probe}'", StringComparison.Ordinal) is > 0 and var at => refusal.Message[..at],
+        _ => refusal.Message.Replace(probe, Path.GetDirectoryName(probe)),
+    };
 
     private static string Describe(FileKind kind) => kind == FileKind.Regular ? "a file" : FileKinds.Describe(kind);
 

@@ -48,4 +48,27 @@ public class SoundExportTests
         Assert.Equal($"ringfall: --export-sounds {temp["taken"]} cannot be written: it is a file, not a folder", line);
         Assert.Empty(console.Out);
     }
+
+    /// <summary>
+    /// /proc is a folder, yet the system makes no files in it and answers as if the new file's place were not there:
+    /// the line says that the folder cannot be written, why in plain words, and the system's own answer.
+    /// </summary>
+    [ProcFolderFact]
+    public void A_folder_that_is_there_but_takes_no_files_is_said_plainly_with_the_system_s_answer()
+    {
+        var (code, console) = ConsoleCapture.Run("--export-sounds", "/proc/ringfall-sounds");
+
+        Assert.Equal(2, code);
+        Assert.Equal(["ringfall: --export-sounds /proc/ringfall-sounds cannot be written: the folder /proc cannot be written to: " +
+                      "the system does not let files be made there (it answers: no such file or directory)"], console.ErrLines);
+        Assert.Empty(console.Out);
+    }
+
+    private sealed class ProcFolderFactAttribute : FactAttribute
+    {
+        public ProcFolderFactAttribute()
+        {
+            if (!Directory.Exists("/proc/self")) Skip = "no /proc file system here";
+        }
+    }
 }
