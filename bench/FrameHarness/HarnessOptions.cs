@@ -16,6 +16,7 @@ public sealed record HarnessOptions
                          multisampling); default: as at a first start, the renderer decides
           --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
+          --full-view    draw the 3D view at the window's full size in every frame, on a software renderer too
           --screenshot FILE  save the last uncapped frame as a PNG (with --fixed-view the same frame each run:
                          for holding two builds' looks side by side)
           --reference-alone S  only the reference, for S seconds at Raylib's cap of 60 frames a second, as a bare
@@ -29,6 +30,7 @@ public sealed record HarnessOptions
     public int Height { get; init; } = 960;
     public int? Quality { get; init; }
     public bool FixedView { get; init; }
+    public bool FullView { get; init; }
     public int? LowerTo { get; init; }
     public int? ReferenceAlone { get; init; }
     public string? Screenshot { get; init; }
@@ -54,6 +56,9 @@ public sealed record HarnessOptions
                 case "--screenshot" when value is not null: options = options with { Screenshot = value }; break;
                 case "--fixed-view":
                     options = options with { FixedView = true };
+                    continue;
+                case "--full-view":
+                    options = options with { FullView = true };
                     continue;
                 default:
                     error = $"cannot read '{args[i]}'";

@@ -52,7 +52,7 @@ public static class Program
         }
         Console.WriteLine(Invariant($"replay: level {replay.Level}, seed {replay.Seed}, {replay.EndFrame} frames; {options.Warmup} warm-up frames, then {options.Frames} measured"));
 
-        var settings = GameApp.Window with { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView };
+        var settings = GameApp.Window with { VSync = false, Width = options.Width, Height = options.Height, Quality = options.Quality, AdaptViewSize = !options.FixedView, FullView = options.FullView };
         using var window = GameWindow.TryOpen(settings, out string reason);
         if (window is null)
         {

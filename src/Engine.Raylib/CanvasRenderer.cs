@@ -23,8 +23,7 @@ internal sealed class CanvasRenderer(GpuResources gpu, TextPainter text)
         var fit = hostCanvas;
         foreach (var go in _order)
         {
-            if (go.GetComponent<Canvas>() is { } canvas)
-                fit = CanvasTransform.Fit(windowWidth, windowHeight, canvas.referenceWidth, canvas.referenceHeight);
+            fit = CanvasTransform.Within(go, fit, windowWidth, windowHeight);
             if (go.GetComponent<UiRect>() is not { } rect) continue;
 
             var image = go.GetComponent<Image>();

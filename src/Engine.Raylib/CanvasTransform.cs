@@ -20,6 +20,10 @@ public readonly record struct CanvasTransform(float Scale, float OffsetX, float 
         return new CanvasTransform(scale, offsetX, offsetY, canvasWidth, canvasHeight);
     }
 
+    /// <summary>The fit that holds at <paramref name="go"/> in the interface's draw order: its own canvas's when it is one, else <paramref name="current"/>.</summary>
+    public static CanvasTransform Within(GameObject go, CanvasTransform current, float windowWidth, float windowHeight) =>
+        go.GetComponent<Canvas>() is { } canvas ? Fit(windowWidth, windowHeight, canvas.referenceWidth, canvas.referenceHeight) : current;
+
     /// <summary>The canvas box in window pixels.</summary>
     public Rect Box => new(OffsetX, OffsetY, CanvasWidth * Scale, CanvasHeight * Scale);
 

@@ -35,7 +35,7 @@ public sealed class GameWindow : IDisposable
     private readonly ViewTarget _view = new();
     private readonly ViewGovernor _governor = new();
     private readonly FrameWorkMeter _work = new(CpuClocks.Instance, FrameWorkMeter.RasterThreads());
-    private bool _adaptViewSize, _governorStarted;
+    private bool _adaptViewSize, _fullView, _governorStarted;
     // The framebuffer's size at the opening: what the desktop made of the asked size (twice it on a 2× display).
     private readonly int _openingWidth, _openingHeight;
     private readonly int _startLevel;
@@ -114,7 +114,7 @@ public sealed class GameWindow : IDisposable
             fonts.Dispose();
             fonts = sharper;
         }
-        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize };
+        return new GameWindow(traceLevel, renderer, multisampled, level, fonts) { _adaptViewSize = settings.AdaptViewSize && !settings.FullView, _fullView = settings.FullView };
     }
 
     private static bool Open(WindowSettings settings, bool multisample, Func<string, int> cannotOpen)
@@ -308,7 +308,8 @@ public sealed class GameWindow : IDisposable
         _frames++;
         // A minimized window shows nothing: its frames only read the window's events.
         bool hidden = RL.IsWindowMinimized(), forced = _screenshots.Count > 0;
-        bool sceneShows = !_cover.Hides(world.Ui);
+        var opening = _cover.Of(world, width, height);
+        bool sceneShows = !opening.Hidden;
         bool skip = SkipsUnchangedFrames
             ? !_redraw.Draws(_look.Of(world, width, height, scale, sceneShows), _shown.Elapsed.TotalSeconds, hidden, Calm, forced)
             : hidden && !forced;
@@ -322,7 +323,7 @@ public sealed class GameWindow : IDisposable
 
         RL.BeginDrawing();
         RaylibScaling.DrawInPixels();
-        if (sceneShows) DrawView(world.Scene3D, scale, width, height);
+        if (sceneShows) DrawView(world.Scene3D, scale, width, height, opening);
         else RL.ClearBackground(Raylib_cs.Color.Black);
         _canvas.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
@@ -342,7 +343,7 @@ public sealed class GameWindow : IDisposable
     private float ViewScaleNow(int width, int height)
     {
         int level = QualitySettings.GetQualityLevel();
-        float scale = ViewResolution.Scale(level, SoftwareRenderer, width, height);
+        float scale = ViewResolution.Scale(level, SoftwareRenderer && !_fullView, width, height);
         if (!Governed) return scale;
         // The pixel budget is where the view starts; from then on the frames' work says.
         if (!_governorStarted) _governor.StartAt(scale);
@@ -351,7 +352,7 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>The 3D view: straight into the window, or through the view target at <paramref name="scale"/> of its sides.</summary>
-    private void DrawView(Scene3D scene, float scale, int width, int height)
+    private void DrawView(Scene3D scene, float scale, int width, int height, ViewOpening opening)
     {
         var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
         int level = QualitySettings.GetQualityLevel();
@@ -360,15 +361,22 @@ public sealed class GameWindow : IDisposable
         if (!ViewResolution.Offscreen(scale, level, Multisampled))
         {
             RL.ClearBackground(background);
-            _scene.Draw(scene, width / (float)Math.Max(1, height));
+            _scene.Draw(scene, width, height, HiddenRows(opening.Top, 1f), HiddenRows(opening.Bottom, 1f));
             return;
         }
         _view.Begin((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
         RL.ClearBackground(background);
-        _scene.Draw(scene, _view.Width / (float)_view.Height);
+        float rowsPerPixel = _view.Height / (float)Math.Max(1, height);
+        _scene.Draw(scene, _view.Width, _view.Height, HiddenRows(opening.Top, rowsPerPixel), HiddenRows(opening.Bottom, rowsPerPixel));
         _view.End();
-        _view.Present(width, height);
+        _view.Present(width, height, HiddenRows(opening.Top, 1f), HiddenRows(opening.Bottom, 1f));
     }
+
+    /// <summary>
+    /// The whole rows of the view under <paramref name="windowPixels"/> of the window hidden at one edge,
+    /// less two: the rows at the edge of the cover stay drawn, as smooth scaling reads their neighbours.
+    /// </summary>
+    private static int HiddenRows(float windowPixels, float rowsPerPixel) => Math.Max(0, (int)MathF.Floor(windowPixels * rowsPerPixel) - 2);
 
     /// <summary>
     /// At the first frame the level the window opened for comes into force; from then on the

@@ -13,9 +13,9 @@ internal sealed class GpuMesh
     public bool Unloaded { get; private set; }
     private readonly object _vertices, _indices;
 
-    /// <summary>A sphere around the mesh in its own space, for leaving out what the camera cannot see.</summary>
+    /// <summary>A box round the mesh in its own space, for leaving out what the camera cannot see.</summary>
     public Vector3 Centre { get; }
-    public float Radius { get; }
+    public Vector3 HalfSize { get; }
 
     private GpuMesh(Raylib_cs.Mesh mesh, Engine.Mesh source)
     {
@@ -24,7 +24,7 @@ internal sealed class GpuMesh
         _indices = source.indices;
         var (min, max) = source.Bounds();
         Centre = (min + max) * 0.5f;
-        Radius = (max - min).Length() * 0.5f;
+        HalfSize = (max - min) * 0.5f;
     }
 
     public bool IsFrom(Engine.Mesh mesh) => ReferenceEquals(_vertices, mesh.vertices) && ReferenceEquals(_indices, mesh.indices);

@@ -1,24 +1,48 @@
 namespace Engine.Raylib;
 
 /// <summary>
-/// Whether the interface hides the 3D view whole: an image over the whole window that lets nothing
-/// through (a full-screen ad). The view under it shows nothing, so it is neither drawn nor its changes
-/// counted, and a screen that only turns the tower behind such a cover stands still.
+/// How much of the 3D view the interface hides. An image over the whole window that lets nothing
+/// through (a full-screen ad) hides it whole: the view is then neither drawn nor its changes counted,
+/// and a screen that only turns the tower behind such a cover stands still. Opaque bars across the
+/// window's whole width at its top or bottom (the banner ad) hide those rows, which the view then
+/// leaves undrawn.
 /// </summary>
 public sealed class SceneCover
 {
     private readonly List<GameObject> _order = new(256);
 
-    public bool Hides(UiSystem ui)
+    /// <summary>What the interface leaves open of a <paramref name="width"/> × <paramref name="height"/> window.</summary>
+    public ViewOpening Of(World world, float width, float height)
     {
         _order.Clear();
-        ui.CollectDrawOrder(_order);
+        world.Ui.CollectDrawOrder(_order);
+        var fit = CanvasTransform.Fit(width, height, world.App.CanvasWidth, world.App.CanvasHeight);
+        float top = 0f, bottom = 0f;
         foreach (var go in _order)
         {
-            if (go.GetComponent<Image>() is not { isActiveAndEnabled: true, coversWindow: true } image) continue;
-            if (image.texture is not null || image.filled || go.GetComponent<UiRect>() is not { } rect) continue;
-            if (image.color.a >= 1f && rect.GetGroupAlpha() >= 1f) return true;
+            fit = CanvasTransform.Within(go, fit, width, height);
+            if (go.GetComponent<Image>() is not { isActiveAndEnabled: true } image || !LetsNothingThrough(image, go)) continue;
+            if (image.coversWindow) return ViewOpening.None;
+            var box = fit.ToWindow(go.GetComponent<UiRect>()!.GetCanvasRect());
+            if (box.x > 0.5f || box.xMax < width - 0.5f) continue;
+            if (box.yMax >= height - 0.5f) bottom = MathF.Max(bottom, height - MathF.Max(box.y, 0f));
+            if (box.y <= 0.5f) top = MathF.Max(top, MathF.Min(box.yMax, height));
         }
-        return false;
+        return top + bottom >= height ? ViewOpening.None : new ViewOpening(top, bottom);
     }
+
+    /// <summary>A plain, square-cornered, wholly opaque rectangle: what lies under it never shows.</summary>
+    private static bool LetsNothingThrough(Image image, GameObject go) =>
+        image.texture is null && !image.filled && image.cornerRadius <= 0f && image.color.a >= 1f
+        && go.GetComponent<UiRect>() is { } rect && rect.GetGroupAlpha() >= 1f;
+}
+
+/// <summary>
+/// The window's rows the 3D view shows through: all but <see cref="Top"/> pixels at the window's top
+/// and <see cref="Bottom"/> at its bottom, or none at all.
+/// </summary>
+public readonly record struct ViewOpening(float Top, float Bottom, bool Hidden = false)
+{
+    public static readonly ViewOpening Whole = new(0f, 0f);
+    public static readonly ViewOpening None = new(0f, 0f, Hidden: true);
 }

@@ -50,9 +50,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Batches built since the window opened.</summary>
     public int BatchBuilds => _batches.Builds;
 
-    /// <summary>Draws the scene into the current target, whose width over height is <paramref name="aspect"/>.</summary>
-    public void Draw(Scene3D scene, float aspect)
+    /// <summary>
+    /// Draws the scene into the current <paramref name="width"/> × <paramref name="height"/> target, all but
+    /// <paramref name="hiddenTop"/> and <paramref name="hiddenBottom"/> rows at its edges, which the interface
+    /// covers: what stands wholly behind those is not drawn, and their pixels are not filled.
+    /// </summary>
+    public void Draw(Scene3D scene, int width, int height, int hiddenTop = 0, int hiddenBottom = 0)
     {
+        height = Math.Max(1, height);
+        float aspect = width / (float)height;
         var camera = scene.MainCamera;
         if (camera is null) return;
         var view = ViewOf(camera);
@@ -65,10 +71,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(near, far);
         RL.BeginMode3D(view);
+        bool clipped = hiddenTop + hiddenBottom > 0;
+        if (clipped)
+        {
+            // The scissor's rows count from the target's bottom.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, hiddenBottom, width, Math.Max(0, height - hiddenTop - hiddenBottom));
+        }
 
         var renderers = scene.Renderers;
         _shader.SetTiling(Vector2.One);
-        var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far);
+        var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far,
+            top: 1f - 2f * hiddenTop / height, bottom: -1f + 2f * hiddenBottom / height);
         CollectVisible(renderers, volume);
         for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
@@ -92,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+        if (clipped) Rlgl.DisableScissorTest();
 
         RL.EndMode3D();
         RaylibScaling.DrawInPixels();
@@ -137,8 +152,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var gpu = _gpu.Mesh(mesh);
         if (gpu is null) return;
         var centre = Vector3.Transform(gpu.Centre, world);
-        float radius = gpu.Radius * LargestScale(world);
-        if (!volume.Sees(centre, radius))
+        var half = gpu.HalfSize;
+        if (!volume.Sees(centre, Axis(world.M11, world.M12, world.M13, half.X), Axis(world.M21, world.M22, world.M23, half.Y), Axis(world.M31, world.M32, world.M33, half.Z)))
         {
             CulledMeshes++;
             return;
@@ -153,9 +168,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _visibleCount = n + 1;
     }
 
-    private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(
-        new Vector3(m.M11, m.M12, m.M13).LengthSquared(),
-        MathF.Max(new Vector3(m.M21, m.M22, m.M23).LengthSquared(), new Vector3(m.M31, m.M32, m.M33).LengthSquared())));
+    /// <summary>One of the mesh's own axes as placed in the world, as long as the mesh's box reaches along it.</summary>
+    private static Vector3 Axis(float x, float y, float z, float half) => new Vector3(x, y, z) * half;
 
     private void Grow()
     {

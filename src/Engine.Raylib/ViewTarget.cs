@@ -40,14 +40,20 @@ internal sealed class ViewTarget : IDisposable
         RaylibScaling.DrawInPixels();
     }
 
-    /// <summary>The view over the whole window; opaque, so it is copied without blending.</summary>
-    public void Present(int windowWidth, int windowHeight)
+    /// <summary>
+    /// The view over the whole window but <paramref name="hiddenTop"/> and <paramref name="hiddenBottom"/>
+    /// rows at its edges, which the interface covers; opaque, so it is copied without blending.
+    /// </summary>
+    public void Present(int windowWidth, int windowHeight, int hiddenTop = 0, int hiddenBottom = 0)
     {
         if (!_loaded) return;
+        int shown = windowHeight - hiddenTop - hiddenBottom;
+        if (shown <= 0) return;
         Rlgl.DisableColorBlend();
-        // A render target's rows run bottom-up: its source rectangle is flipped.
-        var source = new Rectangle(0f, 0f, Width, -Height);
-        RL.DrawTexturePro(_target.Texture, source, new Rectangle(0f, 0f, windowWidth, windowHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The same share of the target's rows; they run bottom-up, so the source rectangle is flipped.
+        float rows = Height / (float)windowHeight;
+        var source = new Rectangle(0f, hiddenBottom * rows, Width, -shown * rows);
+        RL.DrawTexturePro(_target.Texture, source, new Rectangle(0f, hiddenTop, windowWidth, shown), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -26,6 +26,9 @@ public sealed record WindowSettings
     /// <summary>On a software renderer, draws the 3D view smaller while frames run below 60 a second (see <see cref="ViewGovernor"/>).</summary>
     public bool AdaptViewSize { get; init; } = true;
 
+    /// <summary>Draws the 3D view at the window's own size on any renderer, without a pixel budget or a smaller view (the harness measures a frame so).</summary>
+    public bool FullView { get; init; }
+
     /// <summary>Lets Raylib print its own information lines (otherwise only its errors).</summary>
     public bool Verbose { get; init; }
 }

@@ -38,7 +38,7 @@ internal sealed class AdOverlay
     /// <summary>Builds the strip and both cards under <paramref name="canvas"/>, all hidden.</summary>
     public AdOverlay(Transform canvas)
     {
-        _strip = Box(canvas, "Ad banner", Screen, new Vector2(540, 1845), new Vector2(1080, StripHeight), new Color(0.1f, 0.11f, 0.14f, 0.96f));
+        _strip = Box(canvas, "Ad banner", Screen, new Vector2(540, 1845), new Vector2(1080, StripHeight), new Color(0.1f, 0.11f, 0.14f, 1f));
         Label(_strip.transform, "Advertisement", 56f, Color.white);
         Tappable(_strip, () => _banner?.Tapped());
         _strip.SetActive(false);

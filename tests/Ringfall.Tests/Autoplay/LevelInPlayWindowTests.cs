@@ -38,6 +38,14 @@ public class LevelInPlayWindowTests
         Assert.True(png.Share(0, h / 5, w / 8, h / 3, p => PngImage.Distance(p, background) <= 40) > 0.9, $"the background {background} beside the tower");
         Assert.True(png.Share(w / 4, h / 2, 3 * w / 4, 3 * h / 4, p => SameHue(p, grass)) > 0.5, $"rings in the grass colour {grass}");
         Assert.True(png.Share(0, 0, w, h, p => SameHue(p, grass)) < 0.9, "not a picture of one colour");
+
+        // The banner ad across the bottom hides the tower there, which is left undrawn under it; the rows
+        // just above it still show the tower, not the bare clear colour.
+        var strip = (26, 28, 36);
+        int top = h;
+        while (top > 0 && PngImage.Distance(png[2, top - 1], strip) <= 6) top--;
+        Assert.InRange(h - top, 70, 80);
+        Assert.True(png.Share(w / 3, top - 3, 2 * w / 3, top, p => PngImage.Distance(p, background) <= 40) < 0.2, "the tower's rows above the banner");
     }
 
     private static (int r, int g, int b) Bytes(Engine.Color c) => ((int)(c.r * 255f + 0.5f), (int)(c.g * 255f + 0.5f), (int)(c.b * 255f + 0.5f));

@@ -65,6 +65,46 @@ public class RenderCostTests
         Assert.True(volume.Depth(ring) < volume.Depth(ring - new Vector3(0f, 1f, 0f)));
     }
 
+    [Theory]
+    [InlineData(1f, -1f)]      // the whole picture open
+    [InlineData(1f, -0.84f)]   // a banner across the bottom
+    [InlineData(0.9f, -1f)]    // a bar across the top
+    public void A_flat_ring_is_left_out_by_its_box_only_when_no_part_of_it_could_show_through_the_opening(float top, float bottom)
+    {
+        var eye = new Vector3(0f, 2.9f, -3.6f);
+        var forward = new Vector3(0f, -0.7f, 0.55f) - eye;
+        const float fov = 60f, aspect = 540f / 960f, near = 0.3f, far = 60f;
+        var volume = new ViewVolume(eye, forward, Vector3.UnitY, fov, aspect, near, far, top, bottom);
+        var whole = new ViewVolume(eye, forward, Vector3.UnitY, fov, aspect, near, far);
+        // Held against a plain projection of points all over the ring's box.
+        var project = Matrix4x4.CreateLookAt(eye, eye + forward, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(fov * MathF.PI / 180f, aspect, near, far);
+        var half = new Vector3(1.6f, 0.1f, 1.6f);
+        var turned = Matrix4x4.CreateRotationY(0.4f);
+        Vector3 a = Vector3.TransformNormal(Vector3.UnitX, turned) * half.X, b = Vector3.UnitY * half.Y, c = Vector3.TransformNormal(Vector3.UnitZ, turned) * half.Z;
+
+        int tighterThanItsSphere = 0, behindTheBars = 0;
+        for (float drop = -8f; drop < 14f; drop += 0.05f)
+        {
+            var centre = new Vector3(0f, -drop, 0.96f);
+            bool shows = false;
+            for (int i = 0; i <= 8 && !shows; i++)
+                for (int j = 0; j <= 2 && !shows; j++)
+                    for (int k = 0; k <= 8 && !shows; k++)
+                    {
+                        var point = centre + a * (i / 4f - 1f) + b * (j - 1f) + c * (k / 4f - 1f);
+                        var clip = Vector4.Transform(new Vector4(point, 1f), project);
+                        float x = clip.X / clip.W, y = clip.Y / clip.W;
+                        shows = clip.W > near && clip.W < far && MathF.Abs(x) <= 1f && y <= top && y >= bottom;
+                    }
+            bool kept = volume.Sees(centre, a, b, c);
+            Assert.True(kept || !shows, $"a ring {drop} below the top is left out though it shows");
+            if (!kept && volume.Sees(centre, half.Length())) tighterThanItsSphere++;
+            if (!kept && whole.Sees(centre, a, b, c)) behindTheBars++;
+        }
+        Assert.True(tighterThanItsSphere >= 10, $"the box left out only {tighterThanItsSphere} more positions than the sphere");
+        Assert.Equal(top < 1f || bottom > -1f, behindTheBars > 0);
+    }
+
     [Fact]
     public void A_label_is_split_into_zero_ended_lines_once()
     {

@@ -62,11 +62,11 @@ public class StillScreenTests
         game.Step(2);
         game.Tap("Accept");
         game.Step(120);   // the page ad loads meanwhile
-        Assert.False(cover.Hides(game.World.Ui));   // the menu's cards let the tower show
+        Assert.False(cover.Of(game.World, 540, 960).Hidden);   // the menu's cards let the tower show
 
         AdsManager.ShowPageBanner();
         game.Step(30);
-        Assert.True(cover.Hides(game.World.Ui));
+        Assert.True(cover.Of(game.World, 540, 960).Hidden);
         ulong shown = look.Of(game.World, 540, 960, 1f, sceneShows: false);
         ulong withScene = look.Of(game.World, 540, 960, 1f);
         // What changes under the ad is not counted: here the camera moving.
@@ -78,7 +78,31 @@ public class StillScreenTests
         game.Step(150);   // its close control shows after a while
         Assert.True(game.Tap("Page ad close"));
         game.Step(30);
-        Assert.False(cover.Hides(game.World.Ui));
+        Assert.False(cover.Of(game.World, 540, 960).Hidden);
+    }
+
+    [Fact]
+    public void The_banner_ad_hides_the_view_rows_under_it_only_where_it_spans_the_window_at_its_bottom()
+    {
+        using var temp = new TempDir();
+        using var game = new HostedGame(temp["data"], seed: 3, level: 2);
+        var cover = new SceneCover();
+        game.Step(2);
+        game.Tap("Accept");
+        GameObject? Banner() => game.World.Roots.SingleOrDefault(r => r.name == "Ad network")?.GetComponentsInChildren<UiRect>()
+            .SingleOrDefault(r => r.gameObject.name == "Ad banner")?.gameObject;
+        for (int i = 0; i < 600 && Banner() is null; i++) game.Step();
+        var banner = Banner() ?? throw new Xunit.Sdk.XunitException("no banner after ten seconds");
+
+        // The 150-unit strip of the 1080 × 1920 canvas, in window pixels.
+        Assert.Equal(new ViewOpening(0f, 75f), cover.Of(game.World, 540, 960));
+        Assert.Equal(new ViewOpening(0f, 150f), cover.Of(game.World, 1080, 1920));
+        // Where the canvas leaves bars beside or below it, the strip does not reach the window's edges.
+        Assert.Equal(ViewOpening.Whole, cover.Of(game.World, 960, 540));
+        Assert.Equal(ViewOpening.Whole, cover.Of(game.World, 540, 1200));
+
+        banner.SetActive(false);
+        Assert.Equal(ViewOpening.Whole, cover.Of(game.World, 540, 960));
     }
 
     /// <summary>One frame to the policy: its fingerprint, the seconds since the start, minimized, between runs, a screenshot asked.</summary>
