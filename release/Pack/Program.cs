@@ -58,7 +58,7 @@ internal static class Packer
         File.Copy(Path.Combine(repository, "LICENSE"), Path.Combine(folder, "LICENSE"), overwrite: true);
         File.WriteAllText(Path.Combine(folder, "THIRD-PARTY-NOTICES"), Notices.Write(rid, runtime, packages, repository));
         if (rid.StartsWith("osx", StringComparison.Ordinal)) MacApp.Build(folder, version, Path.Combine(icons, IconFiles.Name + ".icns"));
-        if (rid.StartsWith("linux", StringComparison.Ordinal)) LinuxDesktop(folder, repository, icons, version);
+        if (rid.StartsWith("linux", StringComparison.Ordinal)) LinuxDesktop(folder, repository, icons, version, ReleaseDate.For(repository, Console.Error));
 
         File.Delete(archive);
         if (archive.EndsWith(".zip", StringComparison.Ordinal))
@@ -73,14 +73,14 @@ internal static class Packer
     }
 
     /// <summary>The desktop entry, the AppStream description, the icons in the theme's sizes, and the scripts that install them per user.</summary>
-    internal static void LinuxDesktop(string folder, string repository, string icons, string version)
+    internal static void LinuxDesktop(string folder, string repository, string icons, string version, DateOnly released)
     {
         string linux = Path.Combine(repository, "release", "linux");
         const string Id = MacApp.BundleId;
         File.Copy(Path.Combine(linux, Id + ".desktop"), Path.Combine(folder, Id + ".desktop"), overwrite: true);
         string metainfo = File.ReadAllText(Path.Combine(linux, Id + ".metainfo.xml"))
             .Replace("@VERSION@", version, StringComparison.Ordinal)
-            .Replace("@DATE@", DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            .Replace("@DATE@", released.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         File.WriteAllText(Path.Combine(folder, Id + ".metainfo.xml"), metainfo);
         foreach (int size in IconFiles.LinuxSizes)
         {

@@ -63,7 +63,7 @@ public class LinuxInstallTests(ITestOutputHelper output)
     {
         string folder = Directory.CreateDirectory(temp[Path.Combine("unpacked", name)]).FullName;
         IconFiles.WriteAll(temp["icons"]);
-        Packer.LinuxDesktop(folder, SourceTree.Root, temp["icons"], SourceTree.ProjectVersion());
+        Packer.LinuxDesktop(folder, SourceTree.Root, temp["icons"], SourceTree.ProjectVersion(), new DateOnly(2026, 12, 30));
         string game = Path.Combine(folder, "Ringfall");
         File.WriteAllText(game, $"#!/bin/sh\necho \"ringfall {SourceTree.ProjectVersion()}\"\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(game, (UnixFileMode)0b111_101_101);
