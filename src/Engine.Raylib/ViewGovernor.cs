@@ -30,6 +30,15 @@ public sealed class ViewGovernor
     /// <summary>The share of the period a grown view may expect to fill: room for the frames' ups and downs.</summary>
     public const double GrowRoom = 0.85;
 
+    /// <summary>
+    /// What copying a smaller view into the window costs, against the pixels' work of the view at full
+    /// size: one plain pass over every window pixel, about a quarter of the view's own (measured on
+    /// llvmpipe at 1080 × 1920: 1.3 to 1.9 ms of a frame against 6.6). A view at the window's own size
+    /// is drawn straight into it and has no copy, which is why a view one step smaller costs about as
+    /// much as the full one.
+    /// </summary>
+    public const double CopyShare = 0.25;
+
     private const int GoodStretches = 2;
     private const int BarredFrames = 120;
 
@@ -78,13 +87,16 @@ public sealed class ViewGovernor
 
     /// <summary>
     /// The work the frame would take at <paramref name="scale"/>: the frame thread's part stays, the rest
-    /// (the pixels' filling) goes with their number.
+    /// (the pixels' filling) goes with their number, and below full size with the copy into the window.
     /// </summary>
     private double Predict(double total, double thread, float scale)
     {
-        double ratio = scale / (double)Scale;
-        return thread + Math.Max(0, total - thread) * ratio * ratio;
+        double fullPixels = Math.Max(0, total - thread) / PixelShare(Scale);
+        return thread + fullPixels * PixelShare(scale);
     }
+
+    /// <summary>The pixels' work at <paramref name="scale"/> against theirs at full size.</summary>
+    private static double PixelShare(float scale) => scale * (double)scale + (scale < 0.999f ? CopyShare : 0);
 
     private static double Median(double[] values)
     {

@@ -15,6 +15,7 @@ public class ViewGovernorTests
     private sealed class Machine : IWorkClock
     {
         public const int RasterThreads = 10;
+        public const double CopyShare = 0.25;
         private double _thread, _process, _wall;
         private readonly FrameWorkMeter _meter;
         public readonly ViewGovernor Governor = new();
@@ -31,7 +32,9 @@ public class ViewGovernorTests
             for (int i = 0; i < s.Frames; i++)
             {
                 _meter.Begin();
-                double pixels = s.PixelsMs * Governor.Scale * Governor.Scale / 1000;
+                // A smaller view is copied into the window afterwards: one more pass over its pixels.
+                double share = Governor.Scale * Governor.Scale + (Governor.Scale < 1f ? CopyShare : 0);
+                double pixels = s.PixelsMs * share / 1000;
                 _thread += s.ThreadMs / 1000;
                 _process += s.ThreadMs / 1000 + pixels;
                 _wall += s.ThreadMs / 1000 + pixels / RasterThreads;
@@ -49,9 +52,12 @@ public class ViewGovernorTests
         // 4 ms on the frame thread + 6 ms of pixels: fits, however long the frame waits after its work.
         { "fits, with long sleeps", [Settle, new(300, 4, 60, 30)], 1f },
         { "fits, other programs' turns making every frame 50 ms long", [Settle, new(300, 4, 60, 40)], 1f },
-        // 4 + 15 = 19 ms misses 16.7: at 0.9 it would be 16.2, over the room kept; at 0.8 13.6 fits, and there it stays.
-        { "misses: shrinks as far as it takes to fit, in one judgement", [Settle, new(ViewGovernor.JudgedFrames, 4, 150, 0)], 0.8f },
-        { "misses: stays where it fits", [Settle, new(600, 4, 150, 0)], 0.8f },
+        // 4 + 13 = 17 ms misses 16.7: at 0.9, copied into the window, it would be 17.8, at 0.8 15.6: two steps
+        // down at once, and there it fits and stays (0.9 would not leave the room kept).
+        { "misses: shrinks past the step that costs as much as full size, in one judgement", [Settle, new(ViewGovernor.JudgedFrames, 4, 130, 0)], 0.8f },
+        { "misses: stays where it fits", [Settle, new(600, 4, 130, 0)], 0.8f },
+        // 4 + 15 = 19 ms: 0.8 still misses (17.4), 0.7 (15.1) would not leave the room, 0.6 (13.2) does.
+        { "misses by more: the next judgement goes on down to where it fits with room", [Settle, new(600, 4, 150, 0)], 0.6f },
         { "far over: no smaller than the least", [Settle, new(300, 4, 600, 0)], ViewGovernor.MinScale },
         // 4 + 60 ms would need the least size at once: one judgement goes two steps down, the next two more.
         { "far over: two steps down in one judgement", [Settle, new(ViewGovernor.JudgedFrames, 4, 600, 0)], 0.8f },
@@ -71,6 +77,18 @@ public class ViewGovernorTests
         var machine = new Machine();
         foreach (var stretch in stretches) machine.Run(stretch);
         Assert.True(Math.Abs(scale - machine.Governor.Scale) < 1e-4f, $"{what}: {machine.Governor.Scale}");
+    }
+
+    [Fact]
+    public void A_view_one_step_below_full_size_grows_back_when_the_full_one_with_no_copy_fits()
+    {
+        // At 0.9 a frame is 4 + 9.5 · (0.81 + 0.25) = 14.1 ms; at full size, drawn straight into the
+        // window, 13.5. Counting the copy as pixels that grow with the view would guess 16.4 and stay.
+        var machine = new Machine();
+        machine.Governor.StartAt(0.9f);
+        machine.Run(Settle with { PixelsMs = 95 });
+        machine.Run(new(300, 4, 95, 0));
+        Assert.Equal(1f, machine.Governor.Scale);
     }
 
     [Fact]
