@@ -21,9 +21,9 @@ public sealed class SceneCover
         foreach (var go in _order)
         {
             fit = CanvasTransform.Within(go, fit, width, height);
-            if (go.GetComponent<Image>() is not { isActiveAndEnabled: true } image || !LetsNothingThrough(image, go)) continue;
+            if (go.GetComponent<Image>() is not { isActiveAndEnabled: true } image || LetsNothingThrough(image, go) is not { } rect) continue;
             if (image.coversWindow) return ViewOpening.None;
-            var box = fit.ToWindow(go.GetComponent<UiRect>()!.GetCanvasRect());
+            var box = fit.ToWindow(rect.GetCanvasRect());
             if (box.x > 0.5f || box.xMax < width - 0.5f) continue;
             if (box.yMax >= height - 0.5f) bottom = MathF.Max(bottom, height - MathF.Max(box.y, 0f));
             if (box.y <= 0.5f) top = MathF.Max(top, MathF.Min(box.yMax, height));
@@ -31,10 +31,10 @@ public sealed class SceneCover
         return top + bottom >= height ? ViewOpening.None : new ViewOpening(top, bottom);
     }
 
-    /// <summary>A plain, square-cornered, wholly opaque rectangle: what lies under it never shows.</summary>
-    private static bool LetsNothingThrough(Image image, GameObject go) =>
+    /// <summary>The image's rectangle when it is plain, square-cornered and wholly opaque, so what lies under it never shows; else null.</summary>
+    private static UiRect? LetsNothingThrough(Image image, GameObject go) =>
         image.texture is null && !image.filled && image.cornerRadius <= 0f && image.color.a >= 1f
-        && go.GetComponent<UiRect>() is { } rect && rect.GetGroupAlpha() >= 1f;
+        && go.GetComponent<UiRect>() is { } rect && rect.GetGroupAlpha() >= 1f ? rect : null;
 }
 
 /// <summary>
