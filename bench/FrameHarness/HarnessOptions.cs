@@ -17,6 +17,7 @@ public sealed record HarnessOptions
           --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
           --full-view    draw the 3D view at the window's full size in every frame, on a software renderer too
+          --all-tops     draw every ring's top whole, the parts the ring above hides too (what leaving them out saves)
           --screenshot FILE  save the last uncapped frame as a PNG (with --fixed-view the same frame each run:
                          for holding two builds' looks side by side)
           --reference-alone S  only the reference, for S seconds at Raylib's cap of 60 frames a second, as a bare
@@ -31,6 +32,7 @@ public sealed record HarnessOptions
     public int? Quality { get; init; }
     public bool FixedView { get; init; }
     public bool FullView { get; init; }
+    public bool AllTops { get; init; }
     public int? LowerTo { get; init; }
     public int? ReferenceAlone { get; init; }
     public string? Screenshot { get; init; }
@@ -59,6 +61,9 @@ public sealed record HarnessOptions
                     continue;
                 case "--full-view":
                     options = options with { FullView = true };
+                    continue;
+                case "--all-tops":
+                    options = options with { AllTops = true };
                     continue;
                 default:
                     error = $"cannot read '{args[i]}'";

@@ -61,6 +61,46 @@ internal sealed class GpuMesh
         return new GpuMesh(m, source);
     }
 
+    // The indices on the card when they are not the mesh's own whole list, and how many of them are drawn.
+    private ushort[]? _shown;
+    private int _shownCount = -1;
+
+    /// <summary>Indices drawn now: all of the mesh's, or fewer after <see cref="Showing"/>.</summary>
+    public int ShownIndexCount => _shownCount < 0 ? Mesh.TriangleCount * 3 : _shownCount;
+
+    /// <summary>
+    /// The mesh to draw with the first <paramref name="count"/> of <paramref name="indices"/> in place of its
+    /// own: the card's copy is written only when they differ from those shown last, and the mesh's whole
+    /// list goes back once they are all of it again.
+    /// </summary>
+    public unsafe Raylib_cs.Mesh Showing(ushort[] indices, int count)
+    {
+        var own = Mesh.IndicesAs<ushort>();
+        if (count == own.Length && indices.AsSpan(0, count).SequenceEqual(own))
+        {
+            if (_shownCount >= 0) Write(own);
+            _shownCount = -1;
+            return Mesh;
+        }
+        if (count != _shownCount || !indices.AsSpan(0, count).SequenceEqual(_shown.AsSpan(0, count)))
+        {
+            if (_shown is null || _shown.Length < count) _shown = new ushort[own.Length];
+            indices.AsSpan(0, count).CopyTo(_shown);
+            Write(_shown.AsSpan(0, count));
+            _shownCount = count;
+        }
+        var shown = Mesh;
+        shown.TriangleCount = count / 3;
+        return shown;
+    }
+
+    /// <summary>Writes over the start of the mesh's index buffer on the card (buffer 6 of a raylib mesh).</summary>
+    private unsafe void Write(ReadOnlySpan<ushort> indices)
+    {
+        if (indices.Length == 0) return;
+        fixed (ushort* data = indices) RL.UpdateMeshBuffer(Mesh, 6, data, indices.Length * sizeof(ushort), 0);
+    }
+
     public void Unload()
     {
         if (Unloaded) return;

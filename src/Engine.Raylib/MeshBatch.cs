@@ -22,6 +22,12 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
 
     public IReadOnlyList<DrawnPiece> Members => _members;
 
+    /// <summary>The ring plates among the pieces: each one's measures and the way from the parent's space into its mesh's.</summary>
+    internal readonly List<(RingSegmentShape Shape, Matrix4x4 MeshFromParent)> Plates = new(16);
+
+    /// <summary>Where each plate's flat top lies in <see cref="Mesh"/>'s indices: its first index and its quads, six indices each.</summary>
+    internal readonly List<(int Start, int Quads)> TopCaps = new(16);
+
     /// <summary>Built from exactly the pieces seen this frame, none changed since.</summary>
     internal bool IsCurrent()
     {
@@ -74,6 +80,11 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
                 int index = source.indices[i];
                 indices[k + i] = (ushort)(v + (index < n ? index : 0));
             }
+            if (source.SegmentShape is { } shape)
+            {
+                TopCaps.Add((k, shape.TopCapQuads));
+                if (Matrix4x4.Invert(local, out var meshFromParent)) Plates.Add((shape, meshFromParent));
+            }
             v += n;
             k += triangles;
             piece.Batch = this;
@@ -101,6 +112,8 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
         foreach (var piece in _members)
             if (ReferenceEquals(piece.Batch, this)) piece.Batch = null;
         _members.Clear();
+        Plates.Clear();
+        TopCaps.Clear();
         _builtFrame = -1;
     }
 }

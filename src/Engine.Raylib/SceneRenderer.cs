@@ -38,11 +38,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private BatchLook[] _looks = new BatchLook[512];
     private Matrix4x4[] _worlds = new Matrix4x4[512];
     private GpuMesh[] _gpuMeshes = new GpuMesh[512];
+    private MeshBatch?[] _batchOf = new MeshBatch?[512];
     private int _visibleCount;
 
     /// <summary>Opaque meshes drawn in the last frame (a batch counting once), and those left out as wholly outside the view.</summary>
     public int DrawnMeshes => _visibleCount;
     public int CulledMeshes { get; private set; }
+
+    /// <summary>The quads of ring tops that the ring above hid in the last frame, and were left out.</summary>
+    public int HiddenTopQuads => _coveredTops.HiddenQuads;
+
+    /// <summary>Ring tops hidden under the ring above are left out (off: drawn, and lost to the depth test, as a reference).</summary>
+    public bool HideCoveredTops { get; set; } = true;
+
+    private readonly CoveredTops _coveredTops = new();
+    private ushort[] _shownIndices = new ushort[4096];
 
     /// <summary>Pieces that hold still under one parent are drawn combined (off: every mesh alone, as a reference).</summary>
     public bool Batching { get; set; } = true;
@@ -84,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far,
             top: 1f - 2f * hiddenTop / height, bottom: -1f + 2f * hiddenBottom / height);
         CollectVisible(renderers, volume);
+        FindCoveredTops(view.Position);
         for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
         // Sprites show from both sides, like the backdrop seen from any angle.
@@ -136,18 +147,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < alone.Count; i++)
         {
             var renderer = alone[i];
-            Collect(renderer.mesh!, renderer.transform.localToWorldMatrix, BatchLook.Of(renderer.sharedMaterial), volume);
+            Collect(renderer.mesh!, renderer.transform.localToWorldMatrix, BatchLook.Of(renderer.sharedMaterial), volume, null);
         }
         var batches = _batches.Drawn;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            Collect(batch.Mesh, batch.Parent.localToWorldMatrix, batch.Look, volume);
+            Collect(batch.Mesh, batch.Parent.localToWorldMatrix, batch.Look, volume, batch);
         }
         Array.Sort(_depths, _order, 0, _visibleCount);
     }
 
-    private void Collect(Engine.Mesh mesh, in Matrix4x4 world, BatchLook look, ViewVolume volume)
+    private void Collect(Engine.Mesh mesh, in Matrix4x4 world, BatchLook look, ViewVolume volume, MeshBatch? batch)
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu is null) return;
@@ -163,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _looks[n] = look;
         _worlds[n] = world;
         _gpuMeshes[n] = gpu;
+        _batchOf[n] = batch;
         _depths[n] = volume.Depth(centre);
         _order[n] = n;
         _visibleCount = n + 1;
@@ -177,8 +189,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Resize(ref _looks, size);
         Array.Resize(ref _worlds, size);
         Array.Resize(ref _gpuMeshes, size);
+        Array.Resize(ref _batchOf, size);
         Array.Resize(ref _depths, size);
         Array.Resize(ref _order, size);
+    }
+
+    /// <summary>Takes in the opaque rings drawn this frame, whose plates may hide the tops of the rings below.</summary>
+    private void FindCoveredTops(Vector3 eye)
+    {
+        _coveredTops.Begin(eye);
+        if (!HideCoveredTops) return;
+        for (int i = 0; i < _visibleCount; i++)
+            if (_batchOf[i] is { } batch && Opaque(_looks[i])) _coveredTops.AddPlates(batch, _worlds[i]);
+        _coveredTops.Ready();
     }
 
     private void DrawMesh(int index)
@@ -186,8 +209,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var look = _looks[index];
         _shader.SetLit(look.Lit);
         SetSurface(look.Color, look.Texture);
-        RL.DrawMesh(_gpuMeshes[index].Mesh, _material, Matrix4x4.Transpose(_worlds[index]));
+        var gpu = _gpuMeshes[index];
+        var mesh = gpu.Mesh;
+        if (_batchOf[index] is { TopCaps.Count: > 0 } batch && (HideCoveredTops || gpu.ShownIndexCount != mesh.TriangleCount * 3))
+        {
+            var indices = batch.Mesh.indices;
+            if (_shownIndices.Length < indices.Length) _shownIndices = new ushort[indices.Length * 2];
+            int count = HideCoveredTops ? _coveredTops.Select(batch, _worlds[index], indices, _shownIndices) : CopyAll(indices);
+            mesh = gpu.Showing(_shownIndices, count);
+        }
+        RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(_worlds[index]));
     }
+
+    private int CopyAll(ushort[] indices)
+    {
+        indices.CopyTo(_shownIndices, 0);
+        return indices.Length;
+    }
+
+    /// <summary>Whether a surface of this look hides what lies behind it whole: full alpha in its colour and in every texel.</summary>
+    private bool Opaque(BatchLook look) =>
+        look.Color.ToRaylib().A == 255 && (look.Texture is null || _gpu.Uploaded(look.Texture).Opaque);
 
     private void DrawSprite(SpriteRenderer sprite)
     {
@@ -207,17 +249,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     private void SetSurface(Color color, Engine.Texture? texture)
     {
-        var raylibColor = color.ToRaylib();
-        _material.Maps[0].Color = raylibColor;
-        bool opaque = raylibColor.A == 255;
-        if (texture is null) _material.Maps[0].Texture = _white;
-        else
-        {
-            var gpu = _gpu.Uploaded(texture);
-            _material.Maps[0].Texture = gpu.Texture;
-            opaque &= gpu.Opaque;
-        }
-        Blend(!opaque);
+        _material.Maps[0].Color = color.ToRaylib();
+        _material.Maps[0].Texture = texture is null ? _white : _gpu.Uploaded(texture).Texture;
+        Blend(!Opaque(new BatchLook(texture, color, true)));
     }
 
     private bool _blending = true;

@@ -17,6 +17,20 @@ public sealed class Mesh : EngineObject
 
     public int TriangleCount => indices.Length / 3;
 
+    private RingSegmentShape _segmentShape;
+    private object? _segmentShapeOf;
+
+    /// <summary>The measures of a ring segment built by <see cref="MeshBuilder.RingSegment"/>; null for any other mesh, or once its arrays are replaced.</summary>
+    public RingSegmentShape? SegmentShape =>
+        _segmentShapeOf is not null && ReferenceEquals(_segmentShapeOf, vertices) && indices.Length >= _segmentShape.TopCapIndexCount
+            ? _segmentShape : null;
+
+    internal void DescribeAsSegment(RingSegmentShape shape)
+    {
+        _segmentShape = shape;
+        _segmentShapeOf = vertices;
+    }
+
     // Bounds are asked at every broken ring, for each of its segments: worked out once for each
     // vertex array the mesh is given (meshes get new arrays, never edits of the ones they hold).
     private Vector3[]? _boundsOf;

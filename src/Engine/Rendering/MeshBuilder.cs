@@ -20,10 +20,12 @@ public static class MeshBuilder
     /// size <paramref name="bevel"/> (shrunk to fit a thin segment; 0 for sharp edges) so the
     /// segment catches a highlight. On the top and bottom caps u runs along the arc (0 at the
     /// start, 1 at the end) and v across it (0 inner, 1 outer); the walls continue that
-    /// unfolding, v growing by height at the same texel size, so a tiling texture runs on.
+    /// unfolding, v growing by height at the same texel size, so a tiling texture runs on. The top cap
+    /// may be cut along arcs into bands, at <paramref name="topCuts"/> (growing fractions of the way from
+    /// its inner edge to its outer one), so that a renderer can leave out the bands a plate above hides.
     /// </summary>
     public static Mesh RingSegment(float innerRadius, float outerRadius, float startAngleDeg, float sweepDeg,
-        float bottom, float top, float bevel, int arcSteps)
+        float bottom, float top, float bevel, int arcSteps, params ReadOnlySpan<float> topCuts)
     {
         RequireFinite(innerRadius, outerRadius, startAngleDeg, sweepDeg, bottom, top, bevel);
         if (innerRadius < 0f) throw new ArgumentOutOfRangeException(nameof(innerRadius), "The inner radius cannot be negative.");
@@ -32,8 +34,12 @@ public static class MeshBuilder
         if (top <= bottom) throw new ArgumentOutOfRangeException(nameof(top), "The top must be above the bottom.");
         if (bevel < 0f) throw new ArgumentOutOfRangeException(nameof(bevel), "The bevel cannot be negative.");
         if (arcSteps < 1) throw new ArgumentOutOfRangeException(nameof(arcSteps), "A segment needs at least one step along its arc.");
+        for (int i = 0; i < topCuts.Length; i++)
+            if (!(topCuts[i] > (i == 0 ? 0f : topCuts[i - 1]) && topCuts[i] < 1f))
+                throw new ArgumentOutOfRangeException(nameof(topCuts), "The top's cuts are growing fractions between 0 and 1.");
+        int capBands = topCuts.Length + 1;
         int n1 = arcSteps + 1;
-        CheckVertexCount((long)n1 * 12 + 16, nameof(arcSteps));
+        CheckVertexCount((long)n1 * (11 + capBands) + 16 + 4 * topCuts.Length, nameof(arcSteps));
 
         float width = outerRadius - innerRadius;
         float sweep = sweepDeg * Deg2Rad;
@@ -60,13 +66,18 @@ public static class MeshBuilder
         var m = new MeshData(n1 * 12 + 16);
         float s2 = MathF.Sqrt(0.5f);
 
-        // Top cap, between the two chamfers.
+        // Top cap, between the two chamfers: at each step a straight line across, cut into the bands.
         int topStart = m.Count;
         for (int i = 0; i < n1; i++)
         {
             float u = i / (float)arcSteps;
-            m.Add(Polar(rIn, angIn[i], top), Vector3.UnitY, new Vector2(u, b / width));
-            m.Add(Polar(rOut, angOut[i], top), Vector3.UnitY, new Vector2(u, 1f - b / width));
+            var inner = Polar(rIn, angIn[i], top);
+            var outer = Polar(rOut, angOut[i], top);
+            for (int j = 0; j <= capBands; j++)
+            {
+                float t = j == 0 ? 0f : j == capBands ? 1f : topCuts[j - 1];
+                m.Add(Vector3.Lerp(inner, outer, t), Vector3.UnitY, new Vector2(u, b / width + t * (1f - 2f * b / width)));
+            }
         }
         // Bottom cap, the whole footprint.
         int bottomStart = m.Count;
@@ -114,11 +125,18 @@ public static class MeshBuilder
             }
         }
 
+        // Strips whose second vertex of each pair is the outer (caps) or upper (walls) one. The top
+        // comes first, a quad an arc step, so a renderer can leave out the quads a plate above hides.
+        int across = capBands + 1;
+        for (int i = 0; i < arcSteps; i++)
+        for (int j = 0; j < capBands; j++)
+        {
+            int here = topStart + i * across + j, next = here + across;
+            m.Quad(here, here + 1, next + 1, next);
+        }
         for (int i = 0; i < arcSteps; i++)
         {
             int j = 2 * i, k = 2 * i + 2;
-            // Strips whose second vertex of each pair is the outer (caps) or upper (walls) one.
-            m.Quad(topStart + j, topStart + j + 1, topStart + k + 1, topStart + k);
             m.Quad(bottomStart + j, bottomStart + k, bottomStart + k + 1, bottomStart + j + 1);
             m.Quad(outerWall + j, outerWall + k, outerWall + k + 1, outerWall + j + 1);
             m.Quad(innerWall + j, innerWall + j + 1, innerWall + k + 1, innerWall + k);
@@ -130,28 +148,33 @@ public static class MeshBuilder
         }
 
         // The two flat ends: a radial face up to the chamfer, then the sloped chamfer to the top cap.
+        // Whichever meets the top's end edge takes the top's cuts too, so no vertex of one lies on an
+        // edge of the other (a crack a pixel wide could open there).
         for (int end = 0; end < 2; end++)
         {
             int i = end == 0 ? 0 : arcSteps;
             float a = ang[i];
             var tangent = Tangent(a);
             var nrm = end == 0 ? -tangent : tangent;
-            int f = m.Count;
-            m.Add(Polar(innerRadius, a, bottom), nrm, new Vector2(0f, (top - bottom) / width));
-            m.Add(Polar(outerRadius, a, bottom), nrm, new Vector2(1f, (top - bottom) / width));
-            m.Add(Polar(outerRadius, a, yb), nrm, new Vector2(1f, b / width));
-            m.Add(Polar(innerRadius, a, yb), nrm, new Vector2(0f, b / width));
-            if (end == 0) m.Quad(f, f + 1, f + 2, f + 3); else m.Quad(f, f + 3, f + 2, f + 1);
+            bool flip = end == 1;
+            var capIn = Polar(rIn, angIn[i], top);
+            var capOut = Polar(rOut, angOut[i], top);
+            var faceCuts = b > 0f ? ReadOnlySpan<float>.Empty : topCuts;
+            EndFace(m, nrm, flip, faceCuts, capIn, capOut,
+                (Polar(innerRadius, a, bottom), new Vector2(0f, (top - bottom) / width)),
+                (Polar(outerRadius, a, bottom), new Vector2(1f, (top - bottom) / width)),
+                (Polar(outerRadius, a, yb), new Vector2(1f, b / width)),
+                (Polar(innerRadius, a, yb), new Vector2(0f, b / width)));
             if (b <= 0f) continue;
-            var cn = (nrm + Vector3.UnitY) * s2;
-            int c = m.Count;
-            m.Add(Polar(innerRadius, a, yb), cn, new Vector2(0f, b / width));
-            m.Add(Polar(outerRadius, a, yb), cn, new Vector2(1f, b / width));
-            m.Add(Polar(rOut, angOut[i], top), cn, new Vector2(1f - chamferV, 0f));
-            m.Add(Polar(rIn, angIn[i], top), cn, new Vector2(chamferV, 0f));
-            if (end == 0) m.Quad(c, c + 1, c + 2, c + 3); else m.Quad(c, c + 3, c + 2, c + 1);
+            EndFace(m, (nrm + Vector3.UnitY) * s2, flip, topCuts, capIn, capOut,
+                (Polar(innerRadius, a, yb), new Vector2(0f, b / width)),
+                (Polar(outerRadius, a, yb), new Vector2(1f, b / width)),
+                (capOut, new Vector2(1f - chamferV, 0f)),
+                (capIn, new Vector2(chamferV, 0f)));
         }
-        return m.ToMesh("ring segment");
+        var mesh = m.ToMesh("ring segment");
+        mesh.DescribeAsSegment(new RingSegmentShape(innerRadius, outerRadius, startAngleDeg, sweepDeg, bottom, top, arcSteps, capBands));
+        return mesh;
     }
 
     /// <summary>A UV sphere about the origin: u around from angle 0, v from the top pole (0) to the bottom (1).</summary>
@@ -381,6 +404,30 @@ public static class MeshBuilder
             // Growing angle is counter-clockwise seen from above.
             if (up) m.Tri(centre, centre + 1 + j, centre + 2 + j);
             else m.Tri(centre, centre + 2 + j, centre + 1 + j);
+        }
+    }
+
+    /// <summary>
+    /// A flat face of a segment's end, its corners counter-clockwise from the front (clockwise when
+    /// <paramref name="flip"/>), whose edge from the third corner to the fourth is the top's end edge
+    /// from outer to inner: cut there at the top's <paramref name="cuts"/>, the points placed exactly as
+    /// the top places them, and laid as a fan from the first corner.
+    /// </summary>
+    private static void EndFace(MeshData m, Vector3 normal, bool flip, ReadOnlySpan<float> cuts, Vector3 capIn, Vector3 capOut,
+        (Vector3 p, Vector2 uv) c0, (Vector3 p, Vector2 uv) c1, (Vector3 p, Vector2 uv) c2, (Vector3 p, Vector2 uv) c3)
+    {
+        int first = m.Count;
+        m.Add(c0.p, normal, c0.uv);
+        m.Add(c1.p, normal, c1.uv);
+        m.Add(c2.p, normal, c2.uv);
+        for (int k = cuts.Length - 1; k >= 0; k--)
+            m.Add(Vector3.Lerp(capIn, capOut, cuts[k]), normal, Vector2.Lerp(c3.uv, c2.uv, cuts[k]));
+        m.Add(c3.p, normal, c3.uv);
+        int last = m.Count - 1;
+        for (int k = first + 1; k < last; k++)
+        {
+            if (flip) m.Tri(first, k + 1, k);
+            else m.Tri(first, k, k + 1);
         }
     }
 

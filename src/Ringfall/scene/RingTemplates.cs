@@ -24,7 +24,7 @@ public static class RingTemplates
         part.AddComponent<FigurePart>();
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.mesh = MeshBuilder.RingSegment(SceneLayout.RingInnerRadius, SceneLayout.RingOuterRadius, start, sweep,
-            SceneLayout.SegmentBottom, SceneLayout.SegmentTop, SceneLayout.SegmentBevel, ArcSteps(sweep));
+            SceneLayout.SegmentBottom, SceneLayout.SegmentTop, SceneLayout.SegmentBevel, ArcSteps(sweep), TopCuts);
         renderer.sharedMaterial = new Material("segment");
         var collider = part.AddComponent<SegmentCollider>();
         collider.isTrigger = true;
@@ -48,5 +48,14 @@ public static class RingTemplates
     /// it shades their vertices on the game's thread, and sorts and fills each one on its own threads,
     /// which costs far more than the pixels for the thin walls and chamfers of 300 segments in view.
     /// </summary>
+    /// <summary>
+    /// Where a segment's top is cut along arcs, as fractions of the way out. Seen from the camera, the
+    /// plate above hides all of a ring's top but a band at its front, up to a fifth of the way in, and a
+    /// band by the column at its back, up to a third out: cut there, the hidden middle and the far
+    /// side's outer part are left out whole (the window's renderer finds them), while the bands kept
+    /// add only a few triangles.
+    /// </summary>
+    public static ReadOnlySpan<float> TopCuts => [0.33f, 0.8f];
+
     public static int ArcSteps(float sweepDegrees) => Math.Max(2, (int)MathF.Ceiling(sweepDegrees / 9f));
 }

@@ -11,6 +11,8 @@ public class MeshBuilderTests
         { "tower segment", () => MeshBuilder.RingSegment(0.7f, 2.2f, 0f, 40f, 0f, 0.35f, 0.06f, 12), SegmentVolume(0.7f, 2.2f, 40f, 0.35f) },
         { "segment across 360", () => MeshBuilder.RingSegment(0.5f, 1.5f, 340f, 45f, -1f, -0.8f, 0.03f, 8), SegmentVolume(0.5f, 1.5f, 45f, 0.2f) },
         { "sharp segment", () => MeshBuilder.RingSegment(1f, 2f, -30f, 36f, 2f, 2.5f, 0f, 2), SegmentVolume(1f, 2f, 36f, 0.5f) },
+        { "segment with its top cut in bands", () => MeshBuilder.RingSegment(0.42f, 1.5f, 72.6f, 34.8f, -0.345f, -0.25f, 0.02f, 4, 0.33f, 0.8f), SegmentVolume(0.42f, 1.5f, 34.8f, 0.095f) },
+        { "sharp segment with its top cut", () => MeshBuilder.RingSegment(1f, 2f, -30f, 36f, 2f, 2.5f, 0f, 2, 0.5f), SegmentVolume(1f, 2f, 36f, 0.5f) },
         { "bevel larger than fits", () => MeshBuilder.RingSegment(0.1f, 0.4f, 10f, 12f, 0f, 0.05f, 5f, 6), SegmentVolume(0.1f, 0.4f, 12f, 0.05f) },
         { "full ring", () => MeshBuilder.RingSegment(0.6f, 2f, 90f, 360f, 0f, 0.3f, 0.05f, 64), SegmentVolume(0.6f, 2f, 360f, 0.3f) },
         { "sphere", () => MeshBuilder.Sphere(0.5f, 16, 24), 4f / 3f * MathF.PI * 0.125f },
@@ -172,15 +174,53 @@ public class MeshBuilderTests
     [Fact]
     public void Top_cap_texture_runs_along_the_arc_and_across_the_radius()
     {
-        var m = MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 0.3f, 0f, 4);
-        var top = Enumerable.Range(0, m.vertices.Length).Where(i => m.normals[i] == Vector3.UnitY).ToList();
-        foreach (int i in top)
+        // Cut in bands or whole, the top is painted alike.
+        foreach (var m in new[] { MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 0.3f, 0f, 4), MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 0.3f, 0f, 4, 0.25f, 0.6f) })
         {
-            var v = m.vertices[i];
-            float angle = MathF.Atan2(-v.Z, v.X) * 180f / MathF.PI;
-            Assert.Equal(angle / 40f, m.uv[i].X, 1e-4f);
-            Assert.Equal(new Vector2(v.X, v.Z).Length() - 1f, m.uv[i].Y, 1e-4f);
+            var top = Enumerable.Range(0, m.vertices.Length).Where(i => m.normals[i] == Vector3.UnitY).ToList();
+            foreach (int i in top)
+            {
+                var v = m.vertices[i];
+                float angle = MathF.Atan2(-v.Z, v.X) * 180f / MathF.PI;
+                Assert.Equal(angle / 40f, m.uv[i].X, 1e-4f);
+                Assert.Equal(new Vector2(v.X, v.Z).Length() - 1f, m.uv[i].Y, 1e-4f);
+            }
         }
+    }
+
+    [Fact]
+    public void A_segments_top_comes_first_in_its_indices_and_its_measures_stay_with_it()
+    {
+        var whole = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0.02f, 4);
+        var cut = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0.02f, 4, 0.33f, 0.8f);
+        Assert.Equal(new RingSegmentShape(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 4, 1), whole.SegmentShape);
+        var shape = cut.SegmentShape!.Value;
+        Assert.Equal((4, 3, 72), (shape.ArcSteps, shape.CapBands, shape.TopCapIndexCount));
+        foreach (var (m, count) in new[] { (whole, 24), (cut, 72) })
+        {
+            // Exactly the first indices are the flat top, and the bands cover the same top as the whole one.
+            for (int t = 0; t < m.indices.Length; t += 3)
+            {
+                bool up = Enumerable.Range(t, 3).All(k => m.normals[m.indices[k]] == Vector3.UnitY && m.vertices[m.indices[k]].Y == -0.25f);
+                Assert.True(up == t < count, $"triangle {t / 3} of {m.TriangleCount}");
+            }
+            Assert.Equal(Area(whole, 24), Area(m, count), 1e-5f);
+        }
+        // The measures belong to the arrays they were built with.
+        cut.vertices = (Vector3[])cut.vertices.Clone();
+        Assert.Null(cut.SegmentShape);
+        Assert.Null(MeshBuilder.Box(Vector3.One).SegmentShape);
+    }
+
+    private static float Area(Mesh m, int indexCount)
+    {
+        float area = 0f;
+        for (int t = 0; t < indexCount; t += 3)
+        {
+            var a = m.vertices[m.indices[t]];
+            area += Vector3.Cross(m.vertices[m.indices[t + 1]] - a, m.vertices[m.indices[t + 2]] - a).Length() / 2f;
+        }
+        return area;
     }
 
     [Fact]
@@ -221,6 +261,11 @@ public class MeshBuilderTests
         () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 0),
         () => MeshBuilder.RingSegment(1f, 2f, float.NaN, 40f, 0f, 1f, 0f, 4),
         () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 6000),
+        () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 4, 0.5f, 0.5f),
+        () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 4, 0.6f, 0.3f),
+        () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 4, 1f),
+        () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 4, 0f),
+        () => MeshBuilder.RingSegment(1f, 2f, 0f, 40f, 0f, 1f, 0f, 4, float.NaN),
         () => MeshBuilder.Sphere(1f, 300, 300),
         () => MeshBuilder.Sphere(0f, 8, 8),
         () => MeshBuilder.Sphere(1f, 1, 8),

@@ -2,7 +2,7 @@ using Ringfall.Tests.Services;
 
 namespace Ringfall.Tests.Host;
 
-/// <summary>The tower drawn in batches looks as it does with every segment drawn alone. Set RINGFALL_SHOTS to keep the pictures.</summary>
+/// <summary>The tower drawn in batches, its hidden tops left out, looks as it does with every segment drawn alone and whole. Set RINGFALL_SHOTS to keep the pictures.</summary>
 [Collection(DisplayCollection.Name)]
 public class BatchedDrawingWindowTests
 {
@@ -35,5 +35,36 @@ public class BatchedDrawingWindowTests
         // The combined vertices are placed on the CPU where the card placed each segment: a rounding
         // apart, which may move an edge pixel or two, never more.
         Assert.True(differ <= alone.Width * alone.Height / 2_000, $"{differ} pixels differ, by at most {most}");
+    }
+
+    [DisplayFact]
+    public void Leaving_out_the_tops_hidden_under_the_ring_above_changes_no_pixel()
+    {
+        using var run = new WindowRun(quality: null);
+        var window = run.Window;
+        run.Play();
+        Assert.True(window.HideCoveredTops);
+
+        var left = run.ShotOfStill("tops-left-out.png");
+        int hidden = window.HiddenTopQuads;
+        window.HideCoveredTops = false;
+        var whole = run.ShotOfStill("tops-whole.png");
+        Assert.Equal(0, window.HiddenTopQuads);
+        window.HideCoveredTops = true;
+        var again = run.ShotOfStill("tops-left-out-again.png");
+
+        Assert.True(hidden > 100, $"{hidden} quads of ring tops left out");
+        Assert.Equal(hidden, window.HiddenTopQuads);
+        foreach (var (shot, name) in new[] { (left, "left out"), (again, "left out after whole") })
+        {
+            int differ = 0;
+            for (int y = 0; y < whole.Height; y++)
+            for (int x = 0; x < whole.Width; x++)
+            {
+                var p = whole[x, y];
+                if (PngImage.Distance(shot[x, y], (p.r, p.g, p.b)) > 0) differ++;
+            }
+            Assert.True(differ == 0, $"{differ} pixels differ, tops {name}");
+        }
     }
 }
