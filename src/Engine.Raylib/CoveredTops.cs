@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Raylib;
 
@@ -87,7 +88,7 @@ internal sealed class CoveredTops
     /// <summary>All plates are in: groups them by ring, highest first.</summary>
     public void Ready()
     {
-        Array.Sort(_plates, 0, _plateCount, PlateOrder.Instance);
+        _plates.AsSpan(0, _plateCount).Sort(HighestFirst);
         for (int i = 0; i < _plateCount;)
         {
             int first = i;
@@ -239,15 +240,10 @@ internal sealed class CoveredTops
         return (a + ab * t).Length();
     }
 
-    /// <summary>Highest ring first, each ring's plates together.</summary>
-    private sealed class PlateOrder : IComparer<Plate>
+    /// <summary>Highest ring first, each ring's plates together (one delegate for good: sorting then allocates nothing).</summary>
+    private static readonly Comparison<Plate> HighestFirst = (a, b) =>
     {
-        public static readonly PlateOrder Instance = new();
-
-        public int Compare(Plate a, Plate b)
-        {
-            int byHeight = b.Height.CompareTo(a.Height);
-            return byHeight != 0 ? byHeight : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Ring).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Ring));
-        }
-    }
+        int byHeight = b.Height.CompareTo(a.Height);
+        return byHeight != 0 ? byHeight : RuntimeHelpers.GetHashCode(a.Ring).CompareTo(RuntimeHelpers.GetHashCode(b.Ring));
+    };
 }
