@@ -42,20 +42,21 @@ public static class RingTemplates
     }
 
     /// <summary>
+    /// Where a segment's top is cut along an arc, as a fraction of the way out. Seen from the camera,
+    /// the plate above hides all of a ring's top but a band at its front, up to a fifth of the way in,
+    /// and a band by the column at its back: cut halfway, the front's inner half and the back's outer
+    /// half are left out whole (the window's renderer finds them). More cuts leave out more pixels, but
+    /// each band kept is two more triangles a step to set up on the game's thread, which at 1080 × 1920
+    /// cost more frame time than the pixels saved.
+    /// </summary>
+    public static ReadOnlySpan<float> TopCuts => [0.5f];
+
+    /// <summary>
     /// Straight pieces along a segment's arc: one every 9° (four a segment) keeps the outer edge within
     /// about a pixel of the true circle on the nearest ring and under one further down, where one every
     /// 6° held half a pixel for a third more triangles. A software renderer pays for every triangle twice:
     /// it shades their vertices on the game's thread, and sorts and fills each one on its own threads,
     /// which costs far more than the pixels for the thin walls and chamfers of 300 segments in view.
     /// </summary>
-    /// <summary>
-    /// Where a segment's top is cut along arcs, as fractions of the way out. Seen from the camera, the
-    /// plate above hides all of a ring's top but a band at its front, up to a fifth of the way in, and a
-    /// band by the column at its back, up to a third out: cut there, the hidden middle and the far
-    /// side's outer part are left out whole (the window's renderer finds them), while the bands kept
-    /// add only a few triangles.
-    /// </summary>
-    public static ReadOnlySpan<float> TopCuts => [0.33f, 0.8f];
-
     public static int ArcSteps(float sweepDegrees) => Math.Max(2, (int)MathF.Ceiling(sweepDegrees / 9f));
 }
