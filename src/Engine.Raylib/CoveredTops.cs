@@ -88,6 +88,8 @@ internal sealed class CoveredTops
     /// <summary>All plates are in: groups them by ring, highest first.</summary>
     public void Ready()
     {
+        // The first frames of a window draw every piece alone: nothing to sort, and no sorting code to compile yet.
+        if (_plateCount == 0) return;
         _plates.AsSpan(0, _plateCount).Sort(HighestFirst);
         for (int i = 0; i < _plateCount;)
         {
