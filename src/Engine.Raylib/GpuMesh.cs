@@ -65,26 +65,17 @@ internal sealed class GpuMesh
     private ushort[]? _shown;
     private int _shownCount = -1;
 
-    /// <summary>Indices drawn now: all of the mesh's, or fewer after <see cref="Showing"/>.</summary>
-    public int ShownIndexCount => _shownCount < 0 ? Mesh.TriangleCount * 3 : _shownCount;
-
     /// <summary>
     /// The mesh to draw with the first <paramref name="count"/> of <paramref name="indices"/> in place of its
-    /// own: the card's copy is written only when they differ from those shown last, and the mesh's whole
-    /// list goes back once they are all of it again.
+    /// own, which they are in order with some left out: the card's copy is written only when they differ
+    /// from those shown last. A list of all of them is the mesh's own (<see cref="ShowingAll"/>).
     /// </summary>
-    public unsafe Raylib_cs.Mesh Showing(ushort[] indices, int count)
+    public Raylib_cs.Mesh Showing(ushort[] indices, int count)
     {
-        var own = Mesh.IndicesAs<ushort>();
-        if (count == own.Length && indices.AsSpan(0, count).SequenceEqual(own))
-        {
-            if (_shownCount >= 0) Write(own);
-            _shownCount = -1;
-            return Mesh;
-        }
+        if (count == Mesh.TriangleCount * 3) return ShowingAll();
         if (count != _shownCount || !indices.AsSpan(0, count).SequenceEqual(_shown.AsSpan(0, count)))
         {
-            if (_shown is null || _shown.Length < count) _shown = new ushort[own.Length];
+            _shown ??= new ushort[Mesh.TriangleCount * 3];
             indices.AsSpan(0, count).CopyTo(_shown);
             Write(_shown.AsSpan(0, count));
             _shownCount = count;
@@ -92,6 +83,14 @@ internal sealed class GpuMesh
         var shown = Mesh;
         shown.TriangleCount = count / 3;
         return shown;
+    }
+
+    /// <summary>The mesh to draw whole: its own index list goes back on the card if fewer were shown.</summary>
+    public Raylib_cs.Mesh ShowingAll()
+    {
+        if (_shownCount >= 0) Write(Mesh.IndicesAs<ushort>());
+        _shownCount = -1;
+        return Mesh;
     }
 
     /// <summary>Writes over the start of the mesh's index buffer on the card (buffer 6 of a raylib mesh).</summary>

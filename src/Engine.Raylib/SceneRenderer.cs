@@ -200,7 +200,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _coveredTops.Begin(eye);
         if (!HideCoveredTops) return;
         for (int i = 0; i < _visibleCount; i++)
-            if (_batchOf[i] is { } batch && Opaque(_looks[i])) _coveredTops.AddPlates(batch, _worlds[i]);
+            if (_batchOf[i] is { } batch && Opaque(_looks[i].Color, _looks[i].Texture)) _coveredTops.AddPlates(batch, _worlds[i]);
         _coveredTops.Ready();
     }
 
@@ -211,25 +211,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSurface(look.Color, look.Texture);
         var gpu = _gpuMeshes[index];
         var mesh = gpu.Mesh;
-        if (_batchOf[index] is { TopCaps.Count: > 0 } batch && (HideCoveredTops || gpu.ShownIndexCount != mesh.TriangleCount * 3))
+        if (_batchOf[index] is { TopCaps.Count: > 0 } batch)
         {
-            var indices = batch.Mesh.indices;
-            if (_shownIndices.Length < indices.Length) _shownIndices = new ushort[indices.Length * 2];
-            int count = HideCoveredTops ? _coveredTops.Select(batch, _worlds[index], indices, _shownIndices) : CopyAll(indices);
-            mesh = gpu.Showing(_shownIndices, count);
+            if (HideCoveredTops)
+            {
+                var indices = batch.Mesh.indices;
+                if (_shownIndices.Length < indices.Length) _shownIndices = new ushort[indices.Length * 2];
+                mesh = gpu.Showing(_shownIndices, _coveredTops.Select(batch, _worlds[index], indices, _shownIndices));
+            }
+            else mesh = gpu.ShowingAll();
         }
         RL.DrawMesh(mesh, _material, Matrix4x4.Transpose(_worlds[index]));
     }
 
-    private int CopyAll(ushort[] indices)
-    {
-        indices.CopyTo(_shownIndices, 0);
-        return indices.Length;
-    }
-
     /// <summary>Whether a surface of this look hides what lies behind it whole: full alpha in its colour and in every texel.</summary>
-    private bool Opaque(BatchLook look) =>
-        look.Color.ToRaylib().A == 255 && (look.Texture is null || _gpu.Uploaded(look.Texture).Opaque);
+    private bool Opaque(Color color, Engine.Texture? texture) =>
+        color.ToRaylib().A == 255 && (texture is null || _gpu.Uploaded(texture).Opaque);
 
     private void DrawSprite(SpriteRenderer sprite)
     {
@@ -251,7 +248,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _material.Maps[0].Color = color.ToRaylib();
         _material.Maps[0].Texture = texture is null ? _white : _gpu.Uploaded(texture).Texture;
-        Blend(!Opaque(new BatchLook(texture, color, true)));
+        Blend(!Opaque(color, texture));
     }
 
     private bool _blending = true;

@@ -18,17 +18,19 @@ public sealed class Mesh : EngineObject
     public int TriangleCount => indices.Length / 3;
 
     private RingSegmentShape _segmentShape;
-    private object? _segmentShapeOf;
+    private Vector3[]? _segmentVertices;
+    private ushort[]? _segmentIndices;
 
     /// <summary>The measures of a ring segment built by <see cref="MeshBuilder.RingSegment"/>; null for any other mesh, or once its arrays are replaced.</summary>
     public RingSegmentShape? SegmentShape =>
-        _segmentShapeOf is not null && ReferenceEquals(_segmentShapeOf, vertices) && indices.Length >= _segmentShape.TopCapIndexCount
+        _segmentVertices is not null && ReferenceEquals(_segmentVertices, vertices) && ReferenceEquals(_segmentIndices, indices)
             ? _segmentShape : null;
 
     internal void DescribeAsSegment(RingSegmentShape shape)
     {
         _segmentShape = shape;
-        _segmentShapeOf = vertices;
+        _segmentVertices = vertices;
+        _segmentIndices = indices;
     }
 
     // Bounds are asked at every broken ring, for each of its segments: worked out once for each

@@ -22,16 +22,7 @@ public class BatchedDrawingWindowTests
         int aloneDraws = window.MeshesInLastFrame.drawn;
 
         Assert.True(batchedDraws * 3 < aloneDraws, $"{batchedDraws} draws in batches against {aloneDraws} alone");
-        Assert.Equal((alone.Width, alone.Height), (batched.Width, batched.Height));
-        int differ = 0, most = 0;
-        for (int y = 0; y < alone.Height; y++)
-        for (int x = 0; x < alone.Width; x++)
-        {
-            var p = alone[x, y];
-            int d = PngImage.Distance(batched[x, y], (p.r, p.g, p.b));
-            if (d > 0) differ++;
-            most = Math.Max(most, d);
-        }
+        var (differ, most) = Differences(alone, batched);
         // The combined vertices are placed on the CPU where the card placed each segment: a rounding
         // apart, which may move an edge pixel or two, never more.
         Assert.True(differ <= alone.Width * alone.Height / 2_000, $"{differ} pixels differ, by at most {most}");
@@ -57,14 +48,24 @@ public class BatchedDrawingWindowTests
         Assert.Equal(hidden, window.HiddenTopQuads);
         foreach (var (shot, name) in new[] { (left, "left out"), (again, "left out after whole") })
         {
-            int differ = 0;
-            for (int y = 0; y < whole.Height; y++)
-            for (int x = 0; x < whole.Width; x++)
-            {
-                var p = whole[x, y];
-                if (PngImage.Distance(shot[x, y], (p.r, p.g, p.b)) > 0) differ++;
-            }
+            int differ = Differences(whole, shot).differ;
             Assert.True(differ == 0, $"{differ} pixels differ, tops {name}");
         }
+    }
+
+    /// <summary>Pixels that differ between two pictures of one size, and by how much at most.</summary>
+    private static (int differ, int most) Differences(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differ = 0, most = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+        {
+            var p = a[x, y];
+            int d = PngImage.Distance(b[x, y], (p.r, p.g, p.b));
+            if (d > 0) differ++;
+            most = Math.Max(most, d);
+        }
+        return (differ, most);
     }
 }
