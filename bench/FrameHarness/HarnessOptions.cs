@@ -17,7 +17,7 @@ public sealed record HarnessOptions
           --lower-to N   after the warm-up, set quality level N as the game's frame-rate probe does when it lowers it
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
           --full-view    draw the 3D view at the window's full size in every frame, on a software renderer too
-          --all-tops     draw every ring's top whole, the parts the ring above hides too (what leaving them out saves)
+          --all-faces    draw every ring whole, the faces the ring above or the column hides too (what leaving them out saves)
           --screenshot FILE  save the last uncapped frame as a PNG (with --fixed-view the same frame each run:
                          for holding two builds' looks side by side)
           --reference-alone S  only the reference, for S seconds at Raylib's cap of 60 frames a second, as a bare
@@ -32,7 +32,7 @@ public sealed record HarnessOptions
     public int? Quality { get; init; }
     public bool FixedView { get; init; }
     public bool FullView { get; init; }
-    public bool AllTops { get; init; }
+    public bool AllFaces { get; init; }
     public int? LowerTo { get; init; }
     public int? ReferenceAlone { get; init; }
     public string? Screenshot { get; init; }
@@ -62,8 +62,8 @@ public sealed record HarnessOptions
                 case "--full-view":
                     options = options with { FullView = true };
                     continue;
-                case "--all-tops":
-                    options = options with { AllTops = true };
+                case "--all-faces":
+                    options = options with { AllFaces = true };
                     continue;
                 default:
                     error = $"cannot read '{args[i]}'";

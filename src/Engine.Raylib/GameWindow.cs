@@ -161,15 +161,15 @@ public sealed class GameWindow : IDisposable
         set => _scene.Batching = value;
     }
 
-    /// <summary>Ring tops hidden under the ring above are left out; off, they are drawn and lost to the depth test, as a reference.</summary>
-    public bool HideCoveredTops
+    /// <summary>The rings' faces hidden under the ring above or behind the column are left out; off, they are drawn and lost to the depth test, as a reference.</summary>
+    public bool HideCoveredFaces
     {
-        get => _scene.HideCoveredTops;
-        set => _scene.HideCoveredTops = value;
+        get => _scene.HideCoveredFaces;
+        set => _scene.HideCoveredFaces = value;
     }
 
-    /// <summary>Quads of ring tops the last frame left out as hidden under the ring above.</summary>
-    public int HiddenTopQuads => _scene.HiddenTopQuads;
+    /// <summary>Quads of the rings' tops and inner faces the last frame left out as hidden under the ring above or behind the column.</summary>
+    public int HiddenFaceQuads => _scene.HiddenFaceQuads;
 
     /// <summary>Combined meshes built since the window opened (a ring shown, broken or marked anew builds its own again).</summary>
     public int BatchBuilds => _scene.BatchBuilds;

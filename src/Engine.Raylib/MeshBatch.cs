@@ -25,8 +25,8 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
     /// <summary>The ring plates among the pieces: each one's measures and the way from the parent's space into its mesh's.</summary>
     internal readonly List<(RingSegmentShape Shape, Matrix4x4 MeshFromParent)> Plates = new(16);
 
-    /// <summary>Where each plate's flat top lies in <see cref="Mesh"/>'s indices: its first index and its quads, six indices each.</summary>
-    internal readonly List<(int Start, int Quads)> TopCaps = new(16);
+    /// <summary>Where each plate's faces that a plate above or the column may hide (its flat top, then its inner faces) lie in <see cref="Mesh"/>'s indices: the first index and the quads, six indices each.</summary>
+    internal readonly List<(int Start, int Quads)> HideableFaces = new(16);
 
     /// <summary>Built from exactly the pieces seen this frame, none changed since.</summary>
     internal bool IsCurrent()
@@ -82,7 +82,7 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
             }
             if (source.SegmentShape is { } shape)
             {
-                TopCaps.Add((k, shape.TopCapQuads));
+                HideableFaces.Add((k, shape.HideableQuads));
                 if (Matrix4x4.Invert(local, out var meshFromParent)) Plates.Add((shape, meshFromParent));
             }
             v += n;
@@ -113,7 +113,7 @@ internal sealed class MeshBatch(Transform parent, BatchLook look)
             if (ReferenceEquals(piece.Batch, this)) piece.Batch = null;
         _members.Clear();
         Plates.Clear();
-        TopCaps.Clear();
+        HideableFaces.Clear();
         _builtFrame = -1;
     }
 }

@@ -38,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private BatchLook[] _looks = new BatchLook[512];
     private Matrix4x4[] _worlds = new Matrix4x4[512];
     private GpuMesh[] _gpuMeshes = new GpuMesh[512];
+    private Engine.Mesh[] _sources = new Engine.Mesh[512];
     private MeshBatch?[] _batchOf = new MeshBatch?[512];
     private int _visibleCount;
 
@@ -45,13 +46,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int DrawnMeshes => _visibleCount;
     public int CulledMeshes { get; private set; }
 
-    /// <summary>The quads of ring tops that the ring above hid in the last frame, and were left out.</summary>
-    public int HiddenTopQuads => _coveredTops.HiddenQuads;
+    /// <summary>The quads of the rings' tops and inner faces that the ring above or the column hid in the last frame, and were left out.</summary>
+    public int HiddenFaceQuads => _coveredFaces.HiddenQuads;
 
-    /// <summary>Ring tops hidden under the ring above are left out (off: drawn, and lost to the depth test, as a reference).</summary>
-    public bool HideCoveredTops { get; set; } = true;
+    /// <summary>The rings' faces hidden under the ring above or behind the column are left out (off: drawn, and lost to the depth test, as a reference).</summary>
+    public bool HideCoveredFaces { get; set; } = true;
 
-    private readonly CoveredTops _coveredTops = new();
+    private readonly CoveredFaces _coveredFaces = new();
     private ushort[] _shownIndices = new ushort[4096];
 
     /// <summary>Pieces that hold still under one parent are drawn combined (off: every mesh alone, as a reference).</summary>
@@ -94,7 +95,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far,
             top: 1f - 2f * hiddenTop / height, bottom: -1f + 2f * hiddenBottom / height);
         CollectVisible(renderers, volume);
-        FindCoveredTops(view.Position);
+        FindCoveredFaces(view.Position);
         for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
         // Sprites show from both sides, like the backdrop seen from any angle.
@@ -174,6 +175,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _looks[n] = look;
         _worlds[n] = world;
         _gpuMeshes[n] = gpu;
+        _sources[n] = mesh;
         _batchOf[n] = batch;
         _depths[n] = volume.Depth(centre);
         _order[n] = n;
@@ -189,19 +191,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Array.Resize(ref _looks, size);
         Array.Resize(ref _worlds, size);
         Array.Resize(ref _gpuMeshes, size);
+        Array.Resize(ref _sources, size);
         Array.Resize(ref _batchOf, size);
         Array.Resize(ref _depths, size);
         Array.Resize(ref _order, size);
     }
 
-    /// <summary>Takes in the opaque rings drawn this frame, whose plates may hide the tops of the rings below.</summary>
-    private void FindCoveredTops(Vector3 eye)
+    /// <summary>Takes in the opaque rings and columns drawn this frame, which may hide faces of the rings below and behind them.</summary>
+    private void FindCoveredFaces(Vector3 eye)
     {
-        _coveredTops.Begin(eye);
-        if (!HideCoveredTops) return;
+        _coveredFaces.Begin(eye);
+        if (!HideCoveredFaces) return;
         for (int i = 0; i < _visibleCount; i++)
-            if (_batchOf[i] is { } batch && Opaque(_looks[i].Color, _looks[i].Texture)) _coveredTops.AddPlates(batch, _worlds[i]);
-        _coveredTops.Ready();
+        {
+            if (!Opaque(_looks[i].Color, _looks[i].Texture)) continue;
+            if (_batchOf[i] is { } batch) _coveredFaces.AddPlates(batch, _worlds[i]);
+            else if (_sources[i].CylinderShape is { } column) _coveredFaces.AddColumn(column, _worlds[i]);
+        }
+        _coveredFaces.Ready();
     }
 
     private void DrawMesh(int index)
@@ -211,13 +218,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSurface(look.Color, look.Texture);
         var gpu = _gpuMeshes[index];
         var mesh = gpu.Mesh;
-        if (_batchOf[index] is { TopCaps.Count: > 0 } batch)
+        if (_batchOf[index] is { HideableFaces.Count: > 0 } batch)
         {
-            if (HideCoveredTops)
+            if (HideCoveredFaces)
             {
                 var indices = batch.Mesh.indices;
                 if (_shownIndices.Length < indices.Length) _shownIndices = new ushort[indices.Length * 2];
-                mesh = gpu.Showing(_shownIndices, _coveredTops.Select(batch, _worlds[index], indices, _shownIndices));
+                mesh = gpu.Showing(_shownIndices, _coveredFaces.Select(batch, _worlds[index], indices, _shownIndices));
             }
             else mesh = gpu.ShowingAll();
         }

@@ -17,20 +17,28 @@ public sealed class Mesh : EngineObject
 
     public int TriangleCount => indices.Length / 3;
 
-    private RingSegmentShape _segmentShape;
-    private Vector3[]? _segmentVertices;
-    private ushort[]? _segmentIndices;
+    // What the builder made the mesh as, kept only while the mesh holds the arrays it was built with.
+    private object? _shape;
+    private Vector3[]? _shapeVertices;
+    private ushort[]? _shapeIndices;
+
+    private bool HoldsBuiltArrays => _shapeVertices is not null && ReferenceEquals(_shapeVertices, vertices) && ReferenceEquals(_shapeIndices, indices);
 
     /// <summary>The measures of a ring segment built by <see cref="MeshBuilder.RingSegment"/>; null for any other mesh, or once its arrays are replaced.</summary>
-    public RingSegmentShape? SegmentShape =>
-        _segmentVertices is not null && ReferenceEquals(_segmentVertices, vertices) && ReferenceEquals(_segmentIndices, indices)
-            ? _segmentShape : null;
+    public RingSegmentShape? SegmentShape => HoldsBuiltArrays && _shape is RingSegmentShape shape ? shape : null;
 
-    internal void DescribeAsSegment(RingSegmentShape shape)
+    /// <summary>The measures of a closed cylinder built by <see cref="MeshBuilder.Cylinder"/> with its caps; null for any other mesh, or once its arrays are replaced.</summary>
+    public CylinderShape? CylinderShape => HoldsBuiltArrays && _shape is CylinderShape shape ? shape : null;
+
+    internal void Describe(RingSegmentShape shape) => Describe((object)shape);
+
+    internal void Describe(CylinderShape shape) => Describe((object)shape);
+
+    private void Describe(object shape)
     {
-        _segmentShape = shape;
-        _segmentVertices = vertices;
-        _segmentIndices = indices;
+        _shape = shape;
+        _shapeVertices = vertices;
+        _shapeIndices = indices;
     }
 
     // Bounds are asked at every broken ring, for each of its segments: worked out once for each

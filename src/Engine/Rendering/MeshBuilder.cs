@@ -126,7 +126,8 @@ public static class MeshBuilder
         }
 
         // Strips whose second vertex of each pair is the outer (caps) or upper (walls) one. The top
-        // comes first, a quad an arc step, so a renderer can leave out the quads a plate above hides.
+        // comes first, a quad an arc step, then the faces looking in at the column: a renderer can
+        // leave out the quads a plate above or the column hides.
         int across = capBands + 1;
         for (int i = 0; i < arcSteps; i++)
         for (int j = 0; j < capBands; j++)
@@ -137,14 +138,20 @@ public static class MeshBuilder
         for (int i = 0; i < arcSteps; i++)
         {
             int j = 2 * i, k = 2 * i + 2;
-            m.Quad(bottomStart + j, bottomStart + k, bottomStart + k + 1, bottomStart + j + 1);
-            m.Quad(outerWall + j, outerWall + k, outerWall + k + 1, outerWall + j + 1);
             m.Quad(innerWall + j, innerWall + j + 1, innerWall + k + 1, innerWall + k);
-            if (b > 0f)
+        }
+        if (b > 0f)
+            for (int i = 0; i < arcSteps; i++)
             {
-                m.Quad(outerChamfer + j, outerChamfer + k, outerChamfer + k + 1, outerChamfer + j + 1);
+                int j = 2 * i, k = 2 * i + 2;
                 m.Quad(innerChamfer + j, innerChamfer + j + 1, innerChamfer + k + 1, innerChamfer + k);
             }
+        for (int i = 0; i < arcSteps; i++)
+        {
+            int j = 2 * i, k = 2 * i + 2;
+            m.Quad(bottomStart + j, bottomStart + k, bottomStart + k + 1, bottomStart + j + 1);
+            m.Quad(outerWall + j, outerWall + k, outerWall + k + 1, outerWall + j + 1);
+            if (b > 0f) m.Quad(outerChamfer + j, outerChamfer + k, outerChamfer + k + 1, outerChamfer + j + 1);
         }
 
         // The two flat ends: a radial face up to the chamfer, then the sloped chamfer to the top cap.
@@ -173,7 +180,7 @@ public static class MeshBuilder
                 (capIn, new Vector2(chamferV, 0f)));
         }
         var mesh = m.ToMesh("ring segment");
-        mesh.DescribeAsSegment(new RingSegmentShape(innerRadius, outerRadius, startAngleDeg, sweepDeg, bottom, top, arcSteps, capBands));
+        mesh.Describe(new RingSegmentShape(innerRadius, outerRadius, startAngleDeg, sweepDeg, bottom, top, arcSteps, capBands, b > 0f ? 2 : 1));
         return mesh;
     }
 
@@ -246,7 +253,9 @@ public static class MeshBuilder
             AddDisc(m, radius, sides, h, up: true);
             AddDisc(m, radius, sides, -h, up: false);
         }
-        return m.ToMesh("cylinder");
+        var mesh = m.ToMesh("cylinder");
+        if (capped) mesh.Describe(new CylinderShape(radius, height, sides));
+        return mesh;
     }
 
     /// <summary>An axis-aligned box centred on the origin; each face shows the whole texture.</summary>

@@ -189,27 +189,50 @@ public class MeshBuilderTests
     }
 
     [Fact]
-    public void A_segments_top_comes_first_in_its_indices_and_its_measures_stay_with_it()
+    public void A_segments_top_then_its_inner_faces_come_first_in_its_indices_and_its_measures_stay_with_it()
     {
         var whole = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0.02f, 4);
         var cut = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0.02f, 4, 0.33f, 0.8f);
-        Assert.Equal(new RingSegmentShape(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 4, 1), whole.SegmentShape);
+        var sharp = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0f, 4, 0.5f);
+        Assert.Equal(new RingSegmentShape(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 4, 1, 2), whole.SegmentShape);
         var shape = cut.SegmentShape!.Value;
-        Assert.Equal((4, 3, 72), (shape.ArcSteps, shape.CapBands, shape.TopCapIndexCount));
-        foreach (var (m, count) in new[] { (whole, 24), (cut, 72) })
+        Assert.Equal((4, 3, 72, 120), (shape.ArcSteps, shape.CapBands, shape.TopCapIndexCount, shape.HideableIndexCount));
+        Assert.Equal((48, 72), (sharp.SegmentShape!.Value.TopCapIndexCount, sharp.SegmentShape!.Value.HideableIndexCount));
+        foreach (var m in new[] { whole, cut, sharp })
         {
-            // Exactly the first indices are the flat top, and the bands cover the same top as the whole one.
+            var measures = m.SegmentShape!.Value;
+            // Exactly the first indices are the flat top, then exactly the faces that look in at the axis (the
+            // inner wall, and its chamfer on a bevelled segment); the bands cover the same top as the whole one.
             for (int t = 0; t < m.indices.Length; t += 3)
             {
-                bool up = Enumerable.Range(t, 3).All(k => m.normals[m.indices[k]] == Vector3.UnitY && m.vertices[m.indices[k]].Y == -0.25f);
-                Assert.True(up == t < count, $"triangle {t / 3} of {m.TriangleCount}");
+                var corners = Enumerable.Range(t, 3).Select(k => m.indices[k]).ToArray();
+                bool up = corners.All(i => m.normals[i] == Vector3.UnitY && m.vertices[i].Y == -0.25f);
+                bool inward = corners.All(i => Vector3.Dot(m.normals[i], m.vertices[i] with { Y = 0f }) < -1e-3f);
+                Assert.True(up == t < measures.TopCapIndexCount, $"triangle {t / 3} of {m.TriangleCount}, on the top");
+                Assert.True(inward == (t >= measures.TopCapIndexCount && t < measures.HideableIndexCount), $"triangle {t / 3} of {m.TriangleCount}, inward");
             }
-            Assert.Equal(Area(whole, 24), Area(m, count), 1e-5f);
         }
+        Assert.Equal(Area(whole, 24), Area(cut, 72), 1e-5f);
+        var sharpWhole = MeshBuilder.RingSegment(0.42f, 1.5f, 10f, 34.8f, -0.345f, -0.25f, 0f, 4);
+        Assert.Equal(Area(sharpWhole, 24), Area(sharp, 48), 1e-5f);
         // The measures belong to the arrays they were built with.
         cut.vertices = (Vector3[])cut.vertices.Clone();
         Assert.Null(cut.SegmentShape);
         Assert.Null(MeshBuilder.Box(Vector3.One).SegmentShape);
+    }
+
+    [Fact]
+    public void A_capped_cylinder_keeps_its_measures_and_an_open_one_none()
+    {
+        var closed = MeshBuilder.Cylinder(0.4f, 2f, 40, capped: true);
+        Assert.Equal(new CylinderShape(0.4f, 2f, 40), closed.CylinderShape);
+        Assert.Null(closed.SegmentShape);
+        // The middle of a flat side, the nearest the round comes to the axis.
+        var middle = (closed.vertices[0] + closed.vertices[2]) / 2f;
+        Assert.Equal(new Vector2(middle.X, middle.Z).Length(), closed.CylinderShape!.Value.InnerRadius, 1e-5f);
+        Assert.Null(MeshBuilder.Cylinder(0.4f, 2f, 40, capped: false).CylinderShape);
+        closed.indices = (ushort[])closed.indices.Clone();
+        Assert.Null(closed.CylinderShape);
     }
 
     private static float Area(Mesh m, int indexCount)

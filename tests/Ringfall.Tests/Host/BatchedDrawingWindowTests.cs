@@ -2,7 +2,7 @@ using Ringfall.Tests.Services;
 
 namespace Ringfall.Tests.Host;
 
-/// <summary>The tower drawn in batches, its hidden tops left out, looks as it does with every segment drawn alone and whole. Set RINGFALL_SHOTS to keep the pictures.</summary>
+/// <summary>The tower drawn in batches, its hidden faces left out, looks as it does with every segment drawn alone and whole. Set RINGFALL_SHOTS to keep the pictures.</summary>
 [Collection(DisplayCollection.Name)]
 public class BatchedDrawingWindowTests
 {
@@ -29,27 +29,27 @@ public class BatchedDrawingWindowTests
     }
 
     [DisplayFact]
-    public void Leaving_out_the_tops_hidden_under_the_ring_above_changes_no_pixel()
+    public void Leaving_out_the_faces_hidden_under_the_ring_above_or_behind_the_column_changes_no_pixel()
     {
         using var run = new WindowRun(quality: null);
         var window = run.Window;
         run.Play();
-        Assert.True(window.HideCoveredTops);
+        Assert.True(window.HideCoveredFaces);
 
-        var left = run.ShotOfStill("tops-left-out.png");
-        int hidden = window.HiddenTopQuads;
-        window.HideCoveredTops = false;
-        var whole = run.ShotOfStill("tops-whole.png");
-        Assert.Equal(0, window.HiddenTopQuads);
-        window.HideCoveredTops = true;
-        var again = run.ShotOfStill("tops-left-out-again.png");
+        var left = run.ShotOfStill("faces-left-out.png");
+        int hidden = window.HiddenFaceQuads;
+        window.HideCoveredFaces = false;
+        var whole = run.ShotOfStill("faces-whole.png");
+        Assert.Equal(0, window.HiddenFaceQuads);
+        window.HideCoveredFaces = true;
+        var again = run.ShotOfStill("faces-left-out-again.png");
 
-        Assert.True(hidden > 100, $"{hidden} quads of ring tops left out");
-        Assert.Equal(hidden, window.HiddenTopQuads);
+        Assert.True(hidden > 100, $"{hidden} quads of rings left out");
+        Assert.Equal(hidden, window.HiddenFaceQuads);
         foreach (var (shot, name) in new[] { (left, "left out"), (again, "left out after whole") })
         {
             int differ = Differences(whole, shot).differ;
-            Assert.True(differ == 0, $"{differ} pixels differ, tops {name}");
+            Assert.True(differ == 0, $"{differ} pixels differ, faces {name}");
         }
     }
 

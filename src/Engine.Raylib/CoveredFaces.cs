@@ -4,16 +4,18 @@ using System.Runtime.CompilerServices;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Finds the parts of the rings' flat tops that the ring just above hides from the camera. Seen from
-/// above, each ring's top lies under the next plate up almost whole: only a band at its front and what
-/// shows through openings and seams reaches the screen. A software renderer still sorts every hidden
+/// Finds the parts of the rings that the ring just above or the column hides from the camera. Seen
+/// from above, each ring's flat top lies under the next plate up almost whole: only a band at its front
+/// and what shows through openings and seams reaches the screen. Its back, by the column, and the inner
+/// faces that look at the column are behind the column. A software renderer still sorts every hidden
 /// pixel into its tiles and tests it against the depth buffer, so those quads are left out.
-/// A quad is hidden when the line from the eye to each of its corners passes through the underside of
-/// one opaque plate drawn this frame, all four through the same one, clear of its edges by
-/// <see cref="Margin"/>: the plate is a closed solid, so its front faces cover the quad's every pixel,
-/// and the picture is the same.
+/// A quad is hidden when the line from the eye to each of its corners passes through one opaque solid
+/// drawn this frame, all four through the same one, clear of its edges by <see cref="Margin"/>: through
+/// the underside of one plate of the ring above, or through the column. Each hider is a closed solid
+/// whose front faces cover every line between those four (a plate over its footprint, the column
+/// being convex), so the quad's every pixel lies behind them, and the picture is the same.
 /// </summary>
-internal sealed class CoveredTops
+internal sealed class CoveredFaces
 {
     /// <summary>How far inside a plate's edges the lines must pass: a rounding, and well under a pixel on the nearest ring.</summary>
     public const float Margin = 0.004f;
@@ -36,7 +38,14 @@ internal sealed class CoveredTops
         public int First, Count;
     }
 
+    /// <summary>An upright column in the world: its axis at (<see cref="X"/>, <see cref="Z"/>), the radius and heights it surely fills.</summary>
+    private struct Column
+    {
+        public float X, Z, Radius, Low, High;
+    }
+
     private Plate[] _plates = new Plate[512];
+    private readonly List<Column> _columns = new(2);
     private int _plateCount;
     private readonly List<Ring> _rings = new(64);
     private readonly Dictionary<Transform, Matrix4x4> _ringFromWorld = new(64);
@@ -52,7 +61,27 @@ internal sealed class CoveredTops
         _plateCount = 0;
         _rings.Clear();
         _ringFromWorld.Clear();
+        _columns.Clear();
         HiddenQuads = 0;
+    }
+
+    /// <summary>An opaque closed cylinder drawn this frame at <paramref name="world"/>, which may hide what lies behind it.</summary>
+    public void AddColumn(CylinderShape shape, in Matrix4x4 world)
+    {
+        // Upright and round in the world: its own up is the world's, its sides turned and scaled alike.
+        if (!UprightRound(world, out float scale) || world.M22 <= 0f) return;
+        float halfHeight = world.M22 * shape.Height / 2f;
+        var column = new Column
+        {
+            X = world.M41, Z = world.M43, Radius = shape.InnerRadius * scale - Margin,
+            Low = world.M42 - halfHeight + Margin, High = world.M42 + halfHeight - Margin,
+        };
+        if (column.Radius <= 0f || column.High <= column.Low) return;
+        // From inside the column its faces turn away and are not drawn: it hides nothing.
+        float outside = shape.Radius * scale + Margin;
+        var fromAxis = new Vector2(_eye.X - column.X, _eye.Z - column.Z);
+        if (fromAxis.LengthSquared() < outside * outside && _eye.Y > column.Low - 2f * Margin && _eye.Y < column.High + 2f * Margin) return;
+        _columns.Add(column);
     }
 
     /// <summary>The plates of an opaque batch drawn this frame at <paramref name="parentWorld"/>, which may hide the tops below them.</summary>
@@ -107,23 +136,26 @@ internal sealed class CoveredTops
 
     /// <summary>
     /// Copies <paramref name="indices"/>, the batch's whole mesh, into <paramref name="shown"/> without the
-    /// quads of its tops that the ring above hides; returns how many indices were kept.
+    /// quads that the ring above or the column hides; returns how many indices were kept.
     /// </summary>
     public int Select(MeshBatch batch, in Matrix4x4 parentWorld, ReadOnlySpan<ushort> indices, Span<ushort> shown)
     {
         int above = RingAbove(batch.Parent, parentWorld.M42);
-        if (above < 0 || batch.TopCaps.Count == 0)
+        Span<Column> columns = stackalloc Column[Math.Min(_columns.Count, 4)];
+        int columnCount = ColumnsInBatch(parentWorld, columns, out var eye);
+        if (above < 0 && columnCount == 0 || batch.HideableFaces.Count == 0)
         {
             indices.CopyTo(shown);
             return indices.Length;
         }
-        var ring = _rings[above];
+        columns = columns[..columnCount];
+        var ring = above >= 0 ? _rings[above] : default;
         // From this batch's space straight into the space of the ring above.
-        var intoAbove = parentWorld * ring.FromWorld;
+        var intoAbove = above >= 0 ? parentWorld * ring.FromWorld : default;
         var vertices = batch.Mesh.vertices;
         Span<Vector3> corners = stackalloc Vector3[4];
         int kept = 0, from = 0, last = ring.First;
-        foreach (var (start, quads) in batch.TopCaps)
+        foreach (var (start, quads) in batch.HideableFaces)
         {
             indices[from..start].CopyTo(shown[kept..]);
             kept += start - from;
@@ -131,11 +163,11 @@ internal sealed class CoveredTops
             {
                 int s = start + 6 * q;
                 // Each quad was laid down as (a, b, c) and (a, c, d).
-                corners[0] = Vector3.Transform(vertices[indices[s]], intoAbove);
-                corners[1] = Vector3.Transform(vertices[indices[s + 1]], intoAbove);
-                corners[2] = Vector3.Transform(vertices[indices[s + 2]], intoAbove);
-                corners[3] = Vector3.Transform(vertices[indices[s + 5]], intoAbove);
-                if (Hidden(corners, ring, ref last))
+                corners[0] = vertices[indices[s]];
+                corners[1] = vertices[indices[s + 1]];
+                corners[2] = vertices[indices[s + 2]];
+                corners[3] = vertices[indices[s + 5]];
+                if (BehindAColumn(corners, eye, columns) || above >= 0 && BehindAPlate(corners, intoAbove, ring, ref last))
                 {
                     HiddenQuads++;
                     continue;
@@ -147,6 +179,65 @@ internal sealed class CoveredTops
         }
         indices[from..].CopyTo(shown[kept..]);
         return kept + indices.Length - from;
+    }
+
+    /// <summary>
+    /// The columns as seen from the batch's own space, and the eye there; none when the batch is tilted
+    /// or stretched, as the columns are upright only in the world.
+    /// </summary>
+    private int ColumnsInBatch(in Matrix4x4 parentWorld, Span<Column> columns, out Vector3 eye)
+    {
+        eye = default;
+        if (columns.Length == 0 || !UprightRound(parentWorld, out float scale) || MathF.Abs(parentWorld.M22 - scale) > 1e-4f * scale
+            || !Matrix4x4.Invert(parentWorld, out var fromWorld))
+            return 0;
+        eye = Vector3.Transform(_eye, fromWorld);
+        for (int i = 0; i < columns.Length; i++)
+        {
+            var c = _columns[i];
+            var axis = Vector3.Transform(new Vector3(c.X, 0f, c.Z), fromWorld);
+            columns[i] = new Column
+            {
+                X = axis.X, Z = axis.Z, Radius = c.Radius / scale,
+                Low = (c.Low - parentWorld.M42) / scale, High = (c.High - parentWorld.M42) / scale,
+            };
+        }
+        return columns.Length;
+    }
+
+    private static bool BehindAColumn(ReadOnlySpan<Vector3> corners, Vector3 eye, ReadOnlySpan<Column> columns)
+    {
+        foreach (ref readonly var column in columns)
+            if (Through(column, corners[0], eye) && Through(column, corners[1], eye) && Through(column, corners[2], eye) && Through(column, corners[3], eye))
+                return true;
+        return false;
+    }
+
+    /// <summary>Whether the line from <paramref name="point"/> to the eye passes inside the column, between its heights.</summary>
+    private static bool Through(in Column column, Vector3 point, Vector3 eye)
+    {
+        var way = eye - point;
+        float x = point.X - column.X, z = point.Z - column.Z;
+        float flat = way.X * way.X + way.Z * way.Z;
+        if (flat < 1e-12f) return false;
+        // The stretch of the line (0 at the point, 1 at the eye) within the column's radius, seen from above ...
+        float nearest = -(x * way.X + z * way.Z) / flat;
+        float spread = nearest * nearest - (x * x + z * z - column.Radius * column.Radius) / flat;
+        if (spread <= 0f) return false;
+        float root = MathF.Sqrt(spread);
+        float enter = MathF.Max(nearest - root, 0f), leave = MathF.Min(nearest + root, 1f);
+        // ... and within its heights.
+        if (MathF.Abs(way.Y) < 1e-9f) return enter < leave && point.Y > column.Low && point.Y < column.High;
+        float low = (column.Low - point.Y) / way.Y, high = (column.High - point.Y) / way.Y;
+        if (low > high) (low, high) = (high, low);
+        return MathF.Max(enter, low) < MathF.Min(leave, high);
+    }
+
+    /// <summary>Whether one plate of the ring above hides the quad, whose corners are given in the batch's space.</summary>
+    private bool BehindAPlate(Span<Vector3> corners, in Matrix4x4 intoAbove, in Ring ring, ref int last)
+    {
+        for (int i = 0; i < 4; i++) corners[i] = Vector3.Transform(corners[i], intoAbove);
+        return Hidden(corners, ring, ref last);
     }
 
     /// <summary>The nearest ring above the one at <paramref name="height"/>, or −1.</summary>
@@ -214,11 +305,30 @@ internal sealed class CoveredTops
         return true;
     }
 
-    /// <summary>A piece set under its ring with only a turn about the ring's up axis: no tilt, stretch or shift.</summary>
-    private static bool TurnAboutUp(in Matrix4x4 m) =>
+    /// <summary>
+    /// A place that keeps up as up and round as round: turned about the up axis, shifted, and scaled
+    /// alike along both level ways (<paramref name="scale"/>); up may be scaled otherwise.
+    /// </summary>
+    private static bool UprightRound(in Matrix4x4 m, out float scale)
+    {
+        var side = new Vector2(m.M11, m.M13);
+        var across = new Vector2(m.M31, m.M33);
+        scale = side.Length();
+        return scale > 1e-6f && MathF.Abs(m.M12) < 1e-4f * scale && MathF.Abs(m.M32) < 1e-4f * scale
+            && MathF.Abs(m.M21) < 1e-4f * scale && MathF.Abs(m.M23) < 1e-4f * scale
+            && MathF.Abs(across.Length() - scale) < 1e-4f * scale && MathF.Abs(Vector2.Dot(side, across)) < 1e-4f * scale * scale
+            && m.M11 * m.M33 - m.M13 * m.M31 > 0f;
+    }
+
+    /// <summary>A place that only turns about the up axis and shifts: no tilt or stretch.</summary>
+    private static bool UprightTurn(in Matrix4x4 m) =>
         MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M23) < 1e-4f && MathF.Abs(m.M32) < 1e-4f
         && MathF.Abs(m.M22 - 1f) < 1e-4f && MathF.Abs(m.M11 * m.M33 - m.M13 * m.M31 - 1f) < 1e-4f
-        && MathF.Abs(m.M41) < 1e-4f && MathF.Abs(m.M42) < 1e-4f && MathF.Abs(m.M43) < 1e-4f;
+        && MathF.Abs(m.M11 * m.M11 + m.M13 * m.M13 - 1f) < 1e-4f;
+
+    /// <summary>A piece set under its ring with only a turn about the ring's up axis: no tilt, stretch or shift.</summary>
+    private static bool TurnAboutUp(in Matrix4x4 m) =>
+        UprightTurn(m) && MathF.Abs(m.M41) < 1e-4f && MathF.Abs(m.M42) < 1e-4f && MathF.Abs(m.M43) < 1e-4f;
 
     /// <summary>A direction in a piece's own (x, z) plane, carried into its ring's by the inverse of <paramref name="meshFromRing"/>.</summary>
     private static Vector2 IntoRing(Vector2 d, in Matrix4x4 meshFromRing)
