@@ -1,3 +1,4 @@
+using Engine.Raylib;
 using Ringfall.Tests.Services;
 
 namespace Ringfall.Tests.Host;
@@ -33,23 +34,31 @@ public class BatchedDrawingWindowTests
     {
         using var run = new WindowRun(quality: null);
         var window = run.Window;
-        run.Play();
         Assert.True(window.HideCoveredFaces);
+        // The menu shows the whole short tower under the column's top; play, a stretch of it from nearer.
+        run.Frames(40 + MeshBatches.SteadyFrames);
+        AssertNoPixelChangesWhenHiddenFacesAreDrawn(run, "menu");
+        run.Play();
+        AssertNoPixelChangesWhenHiddenFacesAreDrawn(run, "play");
+    }
 
-        var left = run.ShotOfStill("faces-left-out.png");
+    private static void AssertNoPixelChangesWhenHiddenFacesAreDrawn(WindowRun run, string state)
+    {
+        var window = run.Window;
+        var left = run.ShotOfStill($"faces-left-out-{state}.png");
         int hidden = window.HiddenFaceQuads;
         window.HideCoveredFaces = false;
-        var whole = run.ShotOfStill("faces-whole.png");
+        var whole = run.ShotOfStill($"faces-whole-{state}.png");
         Assert.Equal(0, window.HiddenFaceQuads);
         window.HideCoveredFaces = true;
-        var again = run.ShotOfStill("faces-left-out-again.png");
+        var again = run.ShotOfStill($"faces-left-out-again-{state}.png");
 
-        Assert.True(hidden > 100, $"{hidden} quads of rings left out");
+        Assert.True(hidden > 100, $"{hidden} quads of rings left out at the {state}");
         Assert.Equal(hidden, window.HiddenFaceQuads);
         foreach (var (shot, name) in new[] { (left, "left out"), (again, "left out after whole") })
         {
             int differ = Differences(whole, shot).differ;
-            Assert.True(differ == 0, $"{differ} pixels differ, faces {name}");
+            Assert.True(differ == 0, $"{differ} pixels differ at the {state}, faces {name}");
         }
     }
 
