@@ -140,15 +140,14 @@ internal sealed class CoveredFaces
     /// </summary>
     public int Select(MeshBatch batch, in Matrix4x4 parentWorld, ReadOnlySpan<ushort> indices, Span<ushort> shown)
     {
-        int above = RingAbove(batch.Parent, parentWorld.M42);
-        Span<Column> columns = stackalloc Column[Math.Min(_columns.Count, 4)];
-        int columnCount = ColumnsInBatch(parentWorld, columns, out var eye);
-        if (above < 0 && columnCount == 0 || batch.HideableFaces.Count == 0)
+        int above = batch.HideableFaces.Count > 0 ? RingAbove(batch.Parent, parentWorld.M42) : -1;
+        Span<Column> columns = stackalloc Column[batch.HideableFaces.Count > 0 ? Math.Min(_columns.Count, 4) : 0];
+        columns = columns[..ColumnsInBatch(parentWorld, columns, out var eye)];
+        if (above < 0 && columns.Length == 0)
         {
             indices.CopyTo(shown);
             return indices.Length;
         }
-        columns = columns[..columnCount];
         var ring = above >= 0 ? _rings[above] : default;
         // From this batch's space straight into the space of the ring above.
         var intoAbove = above >= 0 ? parentWorld * ring.FromWorld : default;
@@ -320,15 +319,10 @@ internal sealed class CoveredFaces
             && m.M11 * m.M33 - m.M13 * m.M31 > 0f;
     }
 
-    /// <summary>A place that only turns about the up axis and shifts: no tilt or stretch.</summary>
-    private static bool UprightTurn(in Matrix4x4 m) =>
-        MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f && MathF.Abs(m.M23) < 1e-4f && MathF.Abs(m.M32) < 1e-4f
-        && MathF.Abs(m.M22 - 1f) < 1e-4f && MathF.Abs(m.M11 * m.M33 - m.M13 * m.M31 - 1f) < 1e-4f
-        && MathF.Abs(m.M11 * m.M11 + m.M13 * m.M13 - 1f) < 1e-4f;
-
     /// <summary>A piece set under its ring with only a turn about the ring's up axis: no tilt, stretch or shift.</summary>
     private static bool TurnAboutUp(in Matrix4x4 m) =>
-        UprightTurn(m) && MathF.Abs(m.M41) < 1e-4f && MathF.Abs(m.M42) < 1e-4f && MathF.Abs(m.M43) < 1e-4f;
+        UprightRound(m, out float scale) && MathF.Abs(scale - 1f) < 1e-4f && MathF.Abs(m.M22 - 1f) < 1e-4f
+        && MathF.Abs(m.M41) < 1e-4f && MathF.Abs(m.M42) < 1e-4f && MathF.Abs(m.M43) < 1e-4f;
 
     /// <summary>A direction in a piece's own (x, z) plane, carried into its ring's by the inverse of <paramref name="meshFromRing"/>.</summary>
     private static Vector2 IntoRing(Vector2 d, in Matrix4x4 meshFromRing)

@@ -44,8 +44,8 @@ public static class RingTemplates
     /// <summary>
     /// Where a segment's top is cut along an arc, as a fraction of the way out. Seen from the camera,
     /// the plate above hides all of a ring's top but a band at its front, up to a fifth of the way in,
-    /// and a band by the column at its back: cut halfway, the front's inner half and the back's outer
-    /// half are left out whole (the window's renderer finds them). More cuts leave out more pixels, but
+    /// and a band by the column at its back, which the column hides: cut halfway, the front's inner half
+    /// and both halves at the back are left out whole (the window's renderer finds them). More cuts leave out more pixels, but
     /// each band kept is two more triangles a step to set up on the game's thread, which at 1080 × 1920
     /// cost more frame time than the pixels saved.
     /// </summary>
