@@ -18,6 +18,8 @@ public sealed record HarnessOptions
           --fixed-view   keep the 3D view at its size: no smaller view while frames are slow
           --full-view    draw the 3D view at the window's full size in every frame, on a software renderer too
           --all-faces    draw every ring whole, the faces the ring above or the column hides too (what leaving them out saves)
+          --clear-every-frame  clear the depth and colour every frame, as a program does by default (what clearing
+                         only what a frame needs saves)
           --screenshot FILE  save the last uncapped frame as a PNG (with --fixed-view the same frame each run:
                          for holding two builds' looks side by side)
           --reference-alone S  only the reference, for S seconds at Raylib's cap of 60 frames a second, as a bare
@@ -33,6 +35,7 @@ public sealed record HarnessOptions
     public bool FixedView { get; init; }
     public bool FullView { get; init; }
     public bool AllFaces { get; init; }
+    public bool ClearEveryFrame { get; init; }
     public int? LowerTo { get; init; }
     public int? ReferenceAlone { get; init; }
     public string? Screenshot { get; init; }
@@ -64,6 +67,9 @@ public sealed record HarnessOptions
                     continue;
                 case "--all-faces":
                     options = options with { AllFaces = true };
+                    continue;
+                case "--clear-every-frame":
+                    options = options with { ClearEveryFrame = true };
                     continue;
                 default:
                     error = $"cannot read '{args[i]}'";

@@ -33,6 +33,9 @@ public sealed class GameWindow : IDisposable
 
     private readonly TraceLogLevel _traceLevel;
     private readonly ViewTarget _view = new();
+    // What the frames clear of the window and of the smaller view's target (see FrameClears).
+    private readonly FrameClears _windowClears, _viewClears;
+    private FrameClears _lastClears;
     private readonly ViewGovernor _governor = new();
     private readonly FrameWorkMeter _work = new(CpuClocks.Instance, FrameWorkMeter.RasterThreads());
     private bool _adaptViewSize, _fullView, _governorStarted;
@@ -57,6 +60,11 @@ public sealed class GameWindow : IDisposable
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(180, 320);
         _scene = new SceneRenderer(_gpu);
+        // Where clearing is free (a graphics card), every frame clears as usual.
+        var depthCalls = KeepsBuffers(renderer) ? GlDepthCalls.Found : null;
+        _windowClears = new FrameClears(depthCalls);
+        _viewClears = new FrameClears(depthCalls);
+        _lastClears = _windowClears;
         _canvas = new CanvasRenderer(_gpu, new TextPainter(_fonts));
     }
 
@@ -129,6 +137,23 @@ public sealed class GameWindow : IDisposable
         WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen);
         return RL.IsWindowReady();
     }
+
+    /// <summary>Mesa's software renderers, which keep a window's buffers as the last frame left them.</summary>
+    private static bool KeepsBuffers(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// A frame clears only what it must of the last one (on Mesa's software renderers, see FrameClears); off,
+    /// every frame clears its depth and colour, as a reference.
+    /// </summary>
+    public bool ClearsLittle
+    {
+        get => _windowClears.On;
+        set => _windowClears.On = _viewClears.On = value;
+    }
+
+    /// <summary>Frames in a row the last frame's target (the window or the smaller view's) has gone without its depth, and its colour, cleared (0: the last frame cleared it).</summary>
+    internal (int depth, int colour) FramesUncleared => _lastClears.FramesUncleared;
 
     /// <summary>The OpenGL renderer's name as its driver gives it ("" where it cannot be read).</summary>
     public string Renderer { get; }
@@ -334,7 +359,11 @@ public sealed class GameWindow : IDisposable
         RL.BeginDrawing();
         RaylibScaling.DrawInPixels();
         if (sceneShows) DrawView(world.Scene3D, scale, width, height, opening);
-        else RL.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            _windowClears.Forget();
+        }
         _canvas.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
@@ -364,22 +393,28 @@ public sealed class GameWindow : IDisposable
     /// <summary>The 3D view: straight into the window, or through the view target at <paramref name="scale"/> of its sides.</summary>
     private void DrawView(Scene3D scene, float scale, int width, int height, ViewOpening opening)
     {
-        var background = (scene.MainCamera?.backgroundColor ?? Color.black).ToRaylib();
         int level = QualitySettings.GetQualityLevel();
         ViewScale = scale;
         ViewSizes.Add(scale);
         if (!ViewResolution.Offscreen(scale, level, Multisampled))
         {
-            RL.ClearBackground(background);
-            _scene.Draw(scene, width, height, HiddenRows(opening.Top, 1f), HiddenRows(opening.Bottom, 1f));
+            DrawScene(scene, _windowClears, width, height, HiddenRows(opening.Top, 1f), HiddenRows(opening.Bottom, 1f));
             return;
         }
         _view.Begin((int)MathF.Round(width * scale), (int)MathF.Round(height * scale));
-        RL.ClearBackground(background);
         float rowsPerPixel = _view.Height / (float)Math.Max(1, height);
-        _scene.Draw(scene, _view.Width, _view.Height, HiddenRows(opening.Top, rowsPerPixel), HiddenRows(opening.Bottom, rowsPerPixel));
+        DrawScene(scene, _viewClears, _view.Width, _view.Height, HiddenRows(opening.Top, rowsPerPixel), HiddenRows(opening.Bottom, rowsPerPixel));
         _view.End();
         _view.Present(width, height, HiddenRows(opening.Top, 1f), HiddenRows(opening.Bottom, 1f));
+    }
+
+    private void DrawScene(Scene3D scene, FrameClears clears, int width, int height, int hiddenTop, int hiddenBottom)
+    {
+        var plan = _scene.Plan(scene, width, height, hiddenTop, hiddenBottom);
+        bool colourCleared = clears.Begin(plan, width, height, hiddenTop, hiddenBottom);
+        _scene.Draw(colourCleared);
+        clears.EndView();
+        _lastClears = clears;
     }
 
     /// <summary>

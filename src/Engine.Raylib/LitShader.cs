@@ -55,21 +55,46 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The same surface laid over a plain colour instead of blended over what the frame holds, for the
+    // backdrop when nothing stands behind it: the sum is worked in whole levels of 255, each part
+    // rounded, as the blending unit works it, so the pixels match the blended ones.
+    private const string OverColourSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 under;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 top = floor(clamp(texture(texture0, fragTexCoord) * fragColor, 0.0, 1.0) * 255.0 + 0.5);
+            vec4 below = floor(under * 255.0 + 0.5);
+            vec4 sum = floor(top * top.a / 255.0 + 0.5) + floor(below * (255.0 - top.a) / 255.0 + 0.5);
+            finalColor = min(sum, 255.0) / 255.0;
+        }
+        """;
+
     public Shader Shader { get; }
 
-    private readonly int _lightDirection, _lightColor, _ambient, _lit, _uvScale;
+    private readonly int _lightDirection, _lightColor, _ambient, _lit, _uvScale, _under;
     private float _currentLit = -1f;
     private Vector2 _currentUvScale = new(float.NaN);
 
-    public LitShader()
+    /// <param name="overColour">the backdrop's kind: each pixel laid over <see cref="SetUnder"/>'s colour, written whole</param>
+    public LitShader(bool overColour = false)
     {
-        Shader = RL.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = RL.LoadShaderFromMemory(VertexSource, overColour ? OverColourSource : FragmentSource);
         _lightDirection = RL.GetShaderLocation(Shader, "lightDirection");
         _lightColor = RL.GetShaderLocation(Shader, "lightColor");
         _ambient = RL.GetShaderLocation(Shader, "ambient");
         _lit = RL.GetShaderLocation(Shader, "lit");
         _uvScale = RL.GetShaderLocation(Shader, "uvScale");
+        _under = RL.GetShaderLocation(Shader, "under");
     }
+
+    /// <summary>The colour an over-colour shader lays its pixels over (the frame's background).</summary>
+    public void SetUnder(Raylib_cs.Color colour) =>
+        RL.SetShaderValue(Shader, _under, new Vector4(colour.R, colour.G, colour.B, colour.A) / 255f, ShaderUniformDataType.Vec4);
 
     public void SetLight(Vector3 direction, Color color, float ambient)
     {

@@ -42,7 +42,8 @@ public static class RendererName
         return SoftwareMarks.Any(name.Contains);
     }
 
-    private static string[] LibraryNames() =>
+    /// <summary>Where the system keeps its OpenGL library, most likely first.</summary>
+    internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
         : ["libGL.so.1", "libOpenGL.so.0"];

@@ -14,8 +14,10 @@ namespace Engine.Raylib;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly LitShader _shader = new();
+    private readonly LitShader _overColour = new(overColour: true);
     private readonly GpuResources _gpu;
-    private readonly Raylib_cs.Material _material;
+    // Not read-only: the backdrop swaps its shader in for one draw.
+    private Raylib_cs.Material _material;
     private readonly Texture2D _white;
     private readonly Engine.Mesh _quad = BuildQuad();
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
@@ -41,6 +43,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Engine.Mesh[] _sources = new Engine.Mesh[512];
     private MeshBatch?[] _batchOf = new MeshBatch?[512];
     private int _visibleCount;
+    // Whether every mesh drawn this frame hides what lies behind it.
+    private bool _allDrawnOpaque;
 
     /// <summary>Opaque meshes drawn in the last frame (a batch counting once), and those left out as wholly outside the view.</summary>
     public int DrawnMeshes => _visibleCount;
@@ -62,47 +66,78 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BatchBuilds => _batches.Builds;
 
     /// <summary>
-    /// Draws the scene into the current <paramref name="width"/> × <paramref name="height"/> target, all but
-    /// <paramref name="hiddenTop"/> and <paramref name="hiddenBottom"/> rows at its edges, which the interface
-    /// covers: what stands wholly behind those is not drawn, and their pixels are not filled.
+    /// Works out what the next frame's view of <paramref name="scene"/> draws into its <paramref name="width"/> ×
+    /// <paramref name="height"/> target, all but <paramref name="hiddenTop"/> and <paramref name="hiddenBottom"/>
+    /// rows at its edges, which the interface covers (what stands wholly behind those is not drawn, and their
+    /// pixels are not filled); <see cref="Draw"/> then draws it, once the target is cleared as the plan allows.
     /// </summary>
-    public void Draw(Scene3D scene, int width, int height, int hiddenTop = 0, int hiddenBottom = 0)
+    public ViewPlan Plan(Scene3D scene, int width, int height, int hiddenTop = 0, int hiddenBottom = 0)
     {
+        _planned = null;
         height = Math.Max(1, height);
-        float aspect = width / (float)height;
         var camera = scene.MainCamera;
-        if (camera is null) return;
+        // Without a camera there is nothing to draw: the frame is cleared to black.
+        if (camera is null) return new ViewPlan(false, false, Raylib_cs.Color.Black);
         var view = ViewOf(camera);
-        float near = Math.Max(camera.nearClipPlane, 0.001f), far = Math.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f);
+        var (near, far) = ClipPlanes(camera);
+        float aspect = width / (float)height;
+        var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far,
+            top: 1f - 2f * hiddenTop / height, bottom: -1f + 2f * hiddenBottom / height);
+        CollectVisible(scene.Renderers, volume);
+        FindCoveredFaces(view.Position);
+        var viewProjection = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up)
+            * Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * MathF.PI / 180f, aspect, near, far);
+        FindFillingSprite(scene.Renderers, viewProjection);
+        if (_fillingOverColour)
+        {
+            // What lies in view behind the sprite would show through it, blended: then it is blended.
+            _fillingOverColour = !AnyDrawnBeyond(NearestDepth(PlacedQuad(_filling!), volume), volume);
+        }
+        _planned = scene;
+        (_view, _near, _far, _width, _height, _hiddenTop, _hiddenBottom) = (view, near, far, width, height, hiddenTop, hiddenBottom);
+        var background = camera.backgroundColor.ToRaylib();
+        _background = background;
+        return new ViewPlan(_filling is not null, _fillingOverColour, background);
+    }
+
+    /// <summary>
+    /// Draws the planned view (nothing when the plan found no camera). <paramref name="colourCleared"/> false:
+    /// the target still holds an older frame's colours, which the sprite that fills the view covers whole (the
+    /// plan said it could).
+    /// </summary>
+    public void Draw(bool colourCleared = true)
+    {
+        if (_planned is not { } scene) return;
+        _planned = null;
+        var view = _view;
 
         // A scene without a light still gets the default sun, so solid shapes read as solid.
         var light = scene.MainLight;
         if (light is not null) _shader.SetLight(light.direction, light.color, light.ambient);
         else _shader.SetLight(DefaultSun, Color.white, DefaultAmbient);
 
-        Rlgl.SetClipPlanes(near, far);
+        Rlgl.SetClipPlanes(_near, _far);
         RL.BeginMode3D(view);
-        bool clipped = hiddenTop + hiddenBottom > 0;
+        bool clipped = _hiddenTop + _hiddenBottom > 0;
         if (clipped)
         {
             // The scissor's rows count from the target's bottom.
             Rlgl.EnableScissorTest();
-            Rlgl.Scissor(0, hiddenBottom, width, Math.Max(0, height - hiddenTop - hiddenBottom));
+            Rlgl.Scissor(0, _hiddenBottom, _width, Math.Max(0, _height - _hiddenTop - _hiddenBottom));
         }
 
         var renderers = scene.Renderers;
         _shader.SetTiling(Vector2.One);
-        var volume = new ViewVolume(view.Position, view.Target - view.Position, view.Up, view.FovY, aspect, near, far,
-            top: 1f - 2f * hiddenTop / height, bottom: -1f + 2f * hiddenBottom / height);
-        CollectVisible(renderers, volume);
-        FindCoveredFaces(view.Position);
         for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
         // Sprites show from both sides, like the backdrop seen from any angle.
         Rlgl.DisableBackfaceCulling();
         _shader.SetLit(false);
         for (int i = 0; i < renderers.Count; i++)
-            if (renderers[i] is SpriteRenderer sprite) DrawSprite(sprite);
+        {
+            if (renderers[i] is not SpriteRenderer sprite) continue;
+            DrawSprite(sprite, overBackground: !colourCleared && sprite == _filling);
+        }
         _shader.SetTiling(Vector2.One);
         Blend(true);
 
@@ -124,6 +159,67 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RaylibScaling.DrawInPixels();
     }
 
+    // The plan between Plan and Draw.
+    private Scene3D? _planned;
+    private Camera3D _view;
+    private float _near, _far;
+    private int _width, _height, _hiddenTop, _hiddenBottom;
+    private Raylib_cs.Color _background;
+
+    // The sprite that stands across the whole view, and whether it may be laid over the background
+    // instead of blended over a cleared frame: nothing drawn before it lets what lies behind show
+    // (no mesh that blends, none reaching behind it, no other sprite).
+    private SpriteRenderer? _filling;
+    private bool _fillingOverColour;
+
+    private void FindFillingSprite(IReadOnlyList<Renderer> renderers, in Matrix4x4 viewProjection)
+    {
+        _filling = null;
+        int sprites = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not SpriteRenderer sprite) continue;
+            sprites++;
+            if (_filling is null && ViewFill.Covers(PlacedQuad(sprite), viewProjection)) _filling = sprite;
+        }
+        _fillingOverColour = _filling is not null && sprites == 1 && _allDrawnOpaque;
+    }
+
+    /// <summary>Whether a mesh drawn this frame may show in <paramref name="volume"/> farther than <paramref name="depth"/>.</summary>
+    private bool AnyDrawnBeyond(float depth, in ViewVolume volume)
+    {
+        for (int i = 0; i < _visibleCount; i++)
+        {
+            var (centre, a, b, c) = Box(_gpuMeshes[i], _worlds[i]);
+            if (volume.SeesBeyond(depth, centre, a, b, c)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A mesh's box as placed in the world: its centre, and its three half edges.</summary>
+    private static (Vector3 centre, Vector3 a, Vector3 b, Vector3 c) Box(GpuMesh gpu, in Matrix4x4 world)
+    {
+        var half = gpu.HalfSize;
+        return (Vector3.Transform(gpu.Centre, world), Axis(world.M11, world.M12, world.M13, half.X),
+            Axis(world.M21, world.M22, world.M23, half.Y), Axis(world.M31, world.M32, world.M33, half.Z));
+    }
+
+    /// <summary>How near the camera a placed quad comes at its nearest corner.</summary>
+    private static float NearestDepth(in Matrix4x4 quad, in ViewVolume volume)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 4; i++)
+            nearest = MathF.Min(nearest, volume.Depth(Vector3.Transform(ViewFill.Corner(i), quad)));
+        return nearest;
+    }
+
+    private static (float near, float far) ClipPlanes(Camera camera) =>
+        (Math.Max(camera.nearClipPlane, 0.001f), Math.Max(camera.farClipPlane, camera.nearClipPlane + 0.01f));
+
+    /// <summary>Where a sprite's unit quad is drawn: stretched to its size, then placed as its object is.</summary>
+    private static Matrix4x4 PlacedQuad(SpriteRenderer sprite) =>
+        Matrix4x4.CreateScale(sprite.size.X, sprite.size.Y, 1f) * sprite.transform.localToWorldMatrix;
+
     private static Camera3D ViewOf(Camera camera)
     {
         var t = camera.transform;
@@ -143,6 +239,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _visibleCount = 0;
         CulledMeshes = 0;
+        _allDrawnOpaque = true;
         _batches.Sort(renderers, Batching);
         var alone = _batches.Alone;
         for (int i = 0; i < alone.Count; i++)
@@ -163,13 +260,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var gpu = _gpu.Mesh(mesh);
         if (gpu is null) return;
-        var centre = Vector3.Transform(gpu.Centre, world);
-        var half = gpu.HalfSize;
-        if (!volume.Sees(centre, Axis(world.M11, world.M12, world.M13, half.X), Axis(world.M21, world.M22, world.M23, half.Y), Axis(world.M31, world.M32, world.M33, half.Z)))
+        var (centre, a, b, c) = Box(gpu, world);
+        if (!volume.Sees(centre, a, b, c))
         {
             CulledMeshes++;
             return;
         }
+        _allDrawnOpaque &= Opaque(look.Color, look.Texture);
         int n = _visibleCount;
         if (n == _looks.Length) Grow();
         _looks[n] = look;
@@ -235,15 +332,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private bool Opaque(Color color, Engine.Texture? texture) =>
         color.ToRaylib().A == 255 && (texture is null || _gpu.Uploaded(texture).Opaque);
 
-    private void DrawSprite(SpriteRenderer sprite)
+    /// <param name="overBackground">laid over the frame's background and written whole, without blending: the
+    /// pixels it would blend to over a frame cleared to it</param>
+    private void DrawSprite(SpriteRenderer sprite, bool overBackground = false)
     {
         var gpu = _gpu.Mesh(_quad)!;
         var material = sprite.sharedMaterial;
         var color = material is null ? sprite.color : RaylibColors.Multiply(sprite.color, material.color);
         SetSurface(color, sprite.sprite ?? material?.mainTexture);
-        _shader.SetTiling(sprite.tiling);
-        var world = Matrix4x4.CreateScale(sprite.size.X, sprite.size.Y, 1f) * sprite.transform.localToWorldMatrix;
-        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(world));
+        var shader = _shader;
+        if (overBackground)
+        {
+            Blend(false);
+            shader = _overColour;
+            shader.SetUnder(_background);
+            shader.SetLit(false);
+            _material.Shader = shader.Shader;
+        }
+        shader.SetTiling(sprite.tiling);
+        RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(PlacedQuad(sprite)));
+        _material.Shader = _shader.Shader;
     }
 
     /// <summary>
@@ -355,6 +463,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         indices = [0, 1, 2, 0, 2, 3],
     };
 
-    public void Dispose() => _shader.Dispose();
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _overColour.Dispose();
+    }
 }
 
+
+/// <summary>
+/// What a frame's view will draw, known before its target is cleared: whether a sprite stands across the
+/// whole view (so every pixel it shows gets its depth written), whether that sprite may also be laid over
+/// the background colour written whole (so no pixel needs the colour cleared), and that colour.
+/// </summary>
+internal readonly record struct ViewPlan(bool WritesEveryDepth, bool WritesEveryColour, Raylib_cs.Color Background);

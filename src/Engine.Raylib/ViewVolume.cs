@@ -65,6 +65,50 @@ internal readonly struct ViewVolume
             && Left(x, z) <= Reach(r, f, -_sideSlope, _sideNorm);
     }
 
+    /// <summary>
+    /// False when no part of the box (as in <see cref="Sees(Vector3, Vector3, Vector3, Vector3)"/>) lying
+    /// farther than <paramref name="depth"/> in front of the camera is in view: the part is cut off the box
+    /// and held against each side of the view in turn, far tighter than the box whole for a tall thin one
+    /// (the column) that runs past the depth only below the picture.
+    /// </summary>
+    public bool SeesBeyond(float depth, Vector3 centre, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Span<Vector3> corners = stackalloc Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = centre + ((i & 1) == 0 ? -a : a) + ((i & 2) == 0 ? -b : b) + ((i & 4) == 0 ? -c : c);
+            var (x, y, z) = Local(corner);
+            corners[i] = new Vector3(x, y, z);
+        }
+        // The cut part's corners: the box's own beyond the depth, and where its edges cross it.
+        Span<Vector3> part = stackalloc Vector3[20];
+        int n = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            if (corners[i].Z >= depth) part[n++] = corners[i];
+            for (int bit = 1; bit < 8; bit <<= 1)
+            {
+                int j = i | bit;
+                if (j == i) continue;
+                var (p, q) = (corners[i], corners[j]);
+                if ((p.Z >= depth) == (q.Z >= depth)) continue;
+                part[n++] = Vector3.Lerp(p, q, (depth - p.Z) / (q.Z - p.Z));
+            }
+        }
+        if (n == 0) return false;
+        part = part[..n];
+        return !AllOutside(part, static (v, p) => v.Top(p.Y, p.Z)) && !AllOutside(part, static (v, p) => v.Bottom(p.Y, p.Z))
+            && !AllOutside(part, static (v, p) => v.Right(p.X, p.Z)) && !AllOutside(part, static (v, p) => v.Left(p.X, p.Z))
+            && !AllOutside(part, static (v, p) => p.Z - v._far);
+    }
+
+    private bool AllOutside(ReadOnlySpan<Vector3> points, Func<ViewVolume, Vector3, float> distance)
+    {
+        foreach (var p in points)
+            if (distance(this, p) <= 0f) return false;
+        return true;
+    }
+
     private (float x, float y, float z) Local(Vector3 point)
     {
         var d = point - _eye;

@@ -23,7 +23,7 @@ public class BatchedDrawingWindowTests
         int aloneDraws = window.MeshesInLastFrame.drawn;
 
         Assert.True(batchedDraws * 3 < aloneDraws, $"{batchedDraws} draws in batches against {aloneDraws} alone");
-        var (differ, most) = Differences(alone, batched);
+        var (differ, most) = PngImage.Differences(alone, batched);
         // The combined vertices are placed on the CPU where the card placed each segment: a rounding
         // apart, which may move an edge pixel or two, never more.
         Assert.True(differ <= alone.Width * alone.Height / 2_000, $"{differ} pixels differ, by at most {most}");
@@ -57,24 +57,8 @@ public class BatchedDrawingWindowTests
         Assert.Equal(hidden, window.HiddenFaceQuads);
         foreach (var (shot, name) in new[] { (left, "left out"), (again, "left out after whole") })
         {
-            int differ = Differences(whole, shot).differ;
+            int differ = PngImage.Differences(whole, shot).differ;
             Assert.True(differ == 0, $"{differ} pixels differ at the {state}, faces {name}");
         }
-    }
-
-    /// <summary>Pixels that differ between two pictures of one size, and by how much at most.</summary>
-    private static (int differ, int most) Differences(PngImage a, PngImage b)
-    {
-        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
-        int differ = 0, most = 0;
-        for (int y = 0; y < a.Height; y++)
-        for (int x = 0; x < a.Width; x++)
-        {
-            var p = a[x, y];
-            int d = PngImage.Distance(b[x, y], (p.r, p.g, p.b));
-            if (d > 0) differ++;
-            most = Math.Max(most, d);
-        }
-        return (differ, most);
     }
 }

@@ -47,6 +47,22 @@ public sealed class PngImage
     public static int Distance((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c) =>
         Math.Max(Math.Abs(p.r - c.r), Math.Max(Math.Abs(p.g - c.g), Math.Abs(p.b - c.b)));
 
+    /// <summary>Pixels that differ between two pictures of one size, and by how much at most (<see cref="Distance"/>).</summary>
+    public static (int differ, int most) Differences(PngImage a, PngImage b)
+    {
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        int differ = 0, most = 0;
+        for (int y = 0; y < a.Height; y++)
+        for (int x = 0; x < a.Width; x++)
+        {
+            var p = a[x, y];
+            int d = Distance(b[x, y], (p.r, p.g, p.b));
+            if (d > 0) differ++;
+            most = Math.Max(most, d);
+        }
+        return (differ, most);
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(ReadOnlySpan<byte> file)
