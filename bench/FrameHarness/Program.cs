@@ -62,10 +62,15 @@ public static class Program
         window.HideCoveredFaces = !options.AllFaces;
         window.ClearsLittle = !options.ClearEveryFrame;
         using var scene = new ReferenceScene(options.Frames);
-        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, TurnFrames, () => scene.Run(TurnFrames), options.LowerTo, options.Screenshot);
+        var game = GameRun.Run(window, replay, data, options.Warmup, options.Frames, TurnFrames, () =>
+        {
+            scene.Run(TurnFrames);
+            // The reference drew into the window: the game's next frame cannot build on its last.
+            window.ForgetDrawnFrames();
+        }, options.LowerTo, options.Screenshot);
         var reference = scene.Times;
 
-        Console.WriteLine(Invariant($"window: {window.Width} x {window.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampled ? "4x" : "off")}, quality {game.Quality}, 3D view at {window.ViewScale * 100:0} % of the window's size; last frame drew {window.MeshesInLastFrame.drawn} meshes, left out {window.MeshesInLastFrame.leftOut} outside the view and {window.HiddenFaceQuads} quads of rings hidden by the ring above or the column; its depth last cleared {window.FramesUncleared.depth} frames before it, its colour {window.FramesUncleared.colour}"));
+        Console.WriteLine(Invariant($"window: {window.Width} x {window.Height}, renderer \"{window.Renderer}\", multisampling {(window.Multisampled ? "4x" : "off")}, quality {game.Quality}, 3D view at {window.ViewScale * 100:0} % of the window's size; last frame drew {window.MeshesInLastFrame.drawn} meshes, left out {window.MeshesInLastFrame.leftOut} outside the view and {window.HiddenFaceQuads} quads of rings hidden by the ring above or the column; its depth last cleared {window.FramesUncleared.depth} frames before it, its colour {window.FramesUncleared.colour}, its backdrop kept where it stood for {window.FramesBackdropKept}"));
         Console.WriteLine(Invariant($"game: in play in {game.Playing} of {game.Times.Count} measured frames; drawing allocated nothing in {game.DrawAllocation.quiet} of them (at most {game.DrawAllocation.most} B)"));
         Console.WriteLine(Invariant($"game as shipped (vsync, 60 frames a second asked): {game.Shipped.FramesPerSecond:0.0} fps over the same {game.Shipped.Count} frames played again; uncapped, back to back: {game.Times.BackToBackFramesPerSecond:0.0} fps"));
         Console.WriteLine(Invariant($"game's own work a frame, as the view governor reads it: {game.Times.OwnWork}"));

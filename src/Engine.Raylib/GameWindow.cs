@@ -61,9 +61,9 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(180, 320);
         _scene = new SceneRenderer(_gpu);
         // Where clearing is free (a graphics card), every frame clears as usual.
-        var depthCalls = KeepsBuffers(renderer) ? GlDepthCalls.Found : null;
-        _windowClears = new FrameClears(depthCalls);
-        _viewClears = new FrameClears(depthCalls);
+        var depthCalls = KeepsBuffers(renderer) ? GlCalls.Found : null;
+        _windowClears = new FrameClears(depthCalls, stencil: true);
+        _viewClears = new FrameClears(depthCalls, stencil: false);
         _lastClears = _windowClears;
         _canvas = new CanvasRenderer(_gpu, new TextPainter(_fonts));
     }
@@ -154,6 +154,16 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Frames in a row the last frame's target (the window or the smaller view's) has gone without its depth, and its colour, cleared (0: the last frame cleared it).</summary>
     internal (int depth, int colour) FramesUncleared => _lastClears.FramesUncleared;
+
+    /// <summary>Something other than this window's frames drew into it (the frame harness's reference): the next frame clears and draws it whole.</summary>
+    public void ForgetDrawnFrames()
+    {
+        _windowClears.Forget();
+        _viewClears.Forget();
+    }
+
+    /// <summary>Frames in a row whose backdrop was redrawn only where something else had been (0: drawn whole).</summary>
+    internal int FramesBackdropKept => _lastClears.FramesBackdropKept;
 
     /// <summary>The OpenGL renderer's name as its driver gives it ("" where it cannot be read).</summary>
     public string Renderer { get; }
@@ -366,9 +376,12 @@ public sealed class GameWindow : IDisposable
         }
         _canvas.Draw(world, width, height);
         Rlgl.DrawRenderBatchActive();
+        _marks?.StopMarking();
+        _marks = null;
         // Read back before the buffers swap: afterwards the back buffer holds nothing reliable.
         foreach (var (path, multiply) in _screenshots) SaveScreenshot(path, multiply, width, height);
         _screenshots.Clear();
+        if (sceneShows && _lastClears == _windowClears) _windowClears.EndFrame();
         RL.EndDrawing();
         // A graphics card's frames follow the screen's refresh (which may be below 60): only software ones are judged.
         LastFrameWork = _work.End();
@@ -411,11 +424,23 @@ public sealed class GameWindow : IDisposable
     private void DrawScene(Scene3D scene, FrameClears clears, int width, int height, int hiddenTop, int hiddenBottom)
     {
         var plan = _scene.Plan(scene, width, height, hiddenTop, hiddenBottom);
-        bool colourCleared = clears.Begin(plan, width, height, hiddenTop, hiddenBottom);
-        _scene.Draw(colourCleared);
+        var order = clears.Begin(plan, width, height, hiddenTop, hiddenBottom);
+        _scene.Draw(order);
         clears.EndView();
         _lastClears = clears;
+        // Straight into the window the interface marks its pixels off too, over the backdrop's marks.
+        _marks = order.Marks;
+        if (clears == _viewClears)
+        {
+            // The view is shown over the window's own pixels: the window's next frame starts afresh.
+            _windowClears.Forget();
+            _marks?.StopMarking();
+            _marks = null;
+        }
     }
+
+    // The stencil marks still being made this frame (the interface's, straight into the window).
+    private GlCalls? _marks;
 
     /// <summary>
     /// The whole rows of the view under <paramref name="windowPixels"/> of the window hidden at one edge,

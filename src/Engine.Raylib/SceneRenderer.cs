@@ -97,15 +97,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         (_view, _near, _far, _width, _height, _hiddenTop, _hiddenBottom) = (view, near, far, width, height, hiddenTop, hiddenBottom);
         var background = camera.backgroundColor.ToRaylib();
         _background = background;
-        return new ViewPlan(_filling is not null, _fillingOverColour, background);
+        ulong look = _filling is null ? 0 : BackdropLook(_filling, viewProjection, background, width, height);
+        return new ViewPlan(_filling is not null, _fillingOverColour, background, look);
     }
 
     /// <summary>
-    /// Draws the planned view (nothing when the plan found no camera). <paramref name="colourCleared"/> false:
-    /// the target still holds an older frame's colours, which the sprite that fills the view covers whole (the
-    /// plan said it could).
+    /// Draws the planned view (nothing when the plan found no camera), as the clears say: the colour not
+    /// cleared, the target still holds an older frame's colours, which the sprite that fills the view covers
+    /// whole (the plan said it could); with marks, everything drawn marks its pixels off and that sprite marks
+    /// its own, and where the backdrop is kept it is drawn only where it was not.
     /// </summary>
-    public void Draw(bool colourCleared = true)
+    public void Draw(ViewClears clears)
     {
         if (_planned is not { } scene) return;
         _planned = null;
@@ -128,6 +130,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         var renderers = scene.Renderers;
         _shader.SetTiling(Vector2.One);
+        var marks = clears.Marks;
+        marks?.Mark(OtherMark);
         for (int i = 0; i < _visibleCount; i++) DrawMesh(_order[i]);
 
         // Sprites show from both sides, like the backdrop seen from any angle.
@@ -136,7 +140,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is not SpriteRenderer sprite) continue;
-            DrawSprite(sprite, overBackground: !colourCleared && sprite == _filling);
+            bool filling = sprite == _filling;
+            if (filling) marks?.Mark(BackdropMark, onlyUnmarked: clears.KeepBackdrop);
+            DrawSprite(sprite, overBackground: !clears.ColourCleared && filling);
+            if (filling) marks?.Mark(OtherMark);
         }
         _shader.SetTiling(Vector2.One);
         Blend(true);
@@ -158,6 +165,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.EndMode3D();
         RaylibScaling.DrawInPixels();
     }
+
+    // The stencil's marks: the backdrop's own pixels, and those of everything else.
+    private const int BackdropMark = 1, OtherMark = 0;
 
     // The plan between Plan and Draw.
     private Scene3D? _planned;
@@ -202,6 +212,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var half = gpu.HalfSize;
         return (Vector3.Transform(gpu.Centre, world), Axis(world.M11, world.M12, world.M13, half.X),
             Axis(world.M21, world.M22, world.M23, half.Y), Axis(world.M31, world.M32, world.M33, half.Z));
+    }
+
+    /// <summary>
+    /// A fingerprint of the filling sprite's pixels: its corners on the target (to an eighth of a pixel),
+    /// its picture, colour and tiling, the background and the target's size. The same, its pixels are
+    /// the same as the last frame's.
+    /// </summary>
+    private static ulong BackdropLook(SpriteRenderer sprite, in Matrix4x4 viewProjection, Raylib_cs.Color background, int width, int height)
+    {
+        var hash = new HashCode();
+        var toClip = PlacedQuad(sprite) * viewProjection;
+        for (int i = 0; i < 4; i++)
+        {
+            var clip = Vector4.Transform(new Vector4(ViewFill.Corner(i), 1f), toClip);
+            // An eighth of a pixel: the float rounding of a camera that moves never reaches it.
+            hash.Add(MathF.Round(clip.X / clip.W * width * 8f));
+            hash.Add(MathF.Round(clip.Y / clip.W * height * 8f));
+        }
+        var material = sprite.sharedMaterial;
+        hash.Add(material is null ? sprite.color : RaylibColors.Multiply(sprite.color, material.color));
+        hash.Add(sprite.sprite ?? material?.mainTexture);
+        hash.Add(sprite.tiling);
+        hash.Add(background);
+        hash.Add(width);
+        hash.Add(height);
+        return (ulong)(uint)hash.ToHashCode() | 1UL << 32;
     }
 
     /// <summary>How near the camera a placed quad comes at its nearest corner.</summary>
@@ -474,6 +510,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 /// <summary>
 /// What a frame's view will draw, known before its target is cleared: whether a sprite stands across the
 /// whole view (so every pixel it shows gets its depth written), whether that sprite may also be laid over
-/// the background colour written whole (so no pixel needs the colour cleared), and that colour.
+/// the background colour written whole (so no pixel needs the colour cleared), that colour, and a
+/// fingerprint of the sprite's pixels (0: none fills the view).
 /// </summary>
-internal readonly record struct ViewPlan(bool WritesEveryDepth, bool WritesEveryColour, Raylib_cs.Color Background);
+internal readonly record struct ViewPlan(bool WritesEveryDepth, bool WritesEveryColour, Raylib_cs.Color Background, ulong BackdropLook = 0);

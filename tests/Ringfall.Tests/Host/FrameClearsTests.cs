@@ -3,49 +3,68 @@ using Engine.Raylib;
 
 namespace Ringfall.Tests.Host;
 
-/// <summary>What a frame clears of the last one on a software renderer, and the geometry that says a frame may clear less.</summary>
+/// <summary>What a frame clears and redraws of the last one on a software renderer, and the geometry that says a frame may do less.</summary>
 public class FrameClearsTests
 {
-    /// <summary>One frame asked of the rules: whether it writes every pixel's depth and colour, its target's size, its hidden rows.</summary>
-    public sealed record Frame(bool EveryDepth = true, bool EveryColour = true, int Width = 540, int Height = 960, int HiddenBottom = 0);
+    /// <summary>One frame asked of the rules: whether it writes every pixel's depth and colour, its backdrop's look, its target's size, its hidden rows.</summary>
+    public sealed record Frame(bool EveryDepth = true, bool EveryColour = true, ulong Look = 7, int Width = 540, int Height = 960, int HiddenBottom = 0)
+    {
+        internal ViewPlan Plan => new(EveryDepth, EveryColour, default, EveryDepth ? Look : 0);
+    }
 
     private static readonly Frame Filled = new();
+    private static readonly Frame Resized = Filled with { Width = 600, Height = 800 };
+    private static readonly Frame Banner = Filled with { HiddenBottom = 75 };
+    private static readonly Frame Unfilled = new(false, false);
+    private static readonly Frame MeshBehindBackdrop = new(EveryColour: false);
 
-    public static TheoryData<string, Frame[], string> Cases => new()
+    public static TheoryData<string, Frame[], bool, string> Cases => new()
     {
-        // D: depth and colour cleared, C: the colour alone, -: nothing. A new target counts as a new size.
-        { "the first two frames clear, then frames that write every pixel clear nothing", [Filled, Filled, Filled, Filled], "DD--" },
-        { "a frame that may leave pixels unwritten clears its colour, and the next its depth", [Filled, Filled, Filled, new(false, false), Filled, Filled], "DD-CD-" },
-        { "every depth written but the colour blended over the frame's: the colour is cleared each time", [new(EveryColour: false), new(EveryColour: false), new(EveryColour: false)], "DDC" },
-        { "a new size clears in its frame and the next", [Filled, Filled, Filled, Filled with { Width = 600, Height = 800 }, Filled with { Width = 600, Height = 800 }, Filled with { Width = 600, Height = 800 }], "DD-DD-" },
-        { "rows the interface hid coming back into view clear", [Filled with { HiddenBottom = 75 }, Filled with { HiddenBottom = 75 }, Filled with { HiddenBottom = 75 }, Filled, Filled], "DD-D-" },
-        { "rows newly hidden clear nothing", [Filled, Filled, Filled, Filled with { HiddenBottom = 75 }, Filled with { HiddenBottom = 75 }], "DD---" },
+        // D: depth and colour cleared, C: the colour alone, -: nothing, K: nothing, and the backdrop kept
+        // where it stood. A new target counts as a new size.
+        { "the first two frames clear, then frames that write every pixel clear nothing", [Filled, Filled, Filled, Filled], false, "DD--" },
+        { "a frame that may leave pixels unwritten clears its colour, and the next its depth", [Filled, Filled, Filled, Unfilled, Filled, Filled], false, "DD-CD-" },
+        { "every depth written but the colour blended over the frame's: the colour is cleared each time", [MeshBehindBackdrop, MeshBehindBackdrop, MeshBehindBackdrop], false, "DDC" },
+        { "a new size clears in its frame and the next", [Filled, Filled, Filled, Resized, Resized, Resized], false, "DD-DD-" },
+        { "rows the interface hid coming back into view clear", [Banner, Banner, Banner, Filled, Filled], false, "DD-D-" },
+        { "rows newly hidden clear nothing", [Filled, Filled, Filled, Banner, Banner], false, "DD---" },
+        { "where the window keeps its pixels, the backdrop stays where it stood once its marks are made", [Filled, Filled, Filled, Filled], true, "DDKK" },
+        { "a new look of the backdrop draws it whole once", [Filled, Filled, Filled, Filled with { Look = 8 }, Filled with { Look = 8 }], true, "DDK-K" },
+        { "a frame without the backdrop across the view spoils its marks", [Filled, Filled, Filled, Unfilled, Filled, Filled], true, "DDKD-K" },
+        { "kept backdrop pixels hold its depth: a mesh behind it clears the depth", [Filled, Filled, Filled, MeshBehindBackdrop, Filled], true, "DDKDK" },
+        { "a mesh behind the backdrop with nothing kept clears the colour only", [Filled, Filled, MeshBehindBackdrop, Filled], false, "DDC-" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void A_frame_clears_only_what_the_last_ones_could_have_left_wrong(string what, Frame[] frames, string cleared)
+    public void A_frame_clears_and_redraws_only_what_the_last_ones_could_have_left_wrong(string what, Frame[] frames, bool pixelsKept, string cleared)
     {
-        var clears = new FrameClears(gl: null);
-        var orders = frames.Select(f => clears.Next(f.EveryDepth, f.EveryColour, f.Width, f.Height, 0, f.HiddenBottom)).ToList();
-        string got = string.Concat(orders.Select(o => o.Depth ? 'D' : o.Colour ? 'C' : '-'));
+        var clears = new FrameClears(gl: null, stencil: true, pixelsKept);
+        var orders = frames.Select(f => clears.Next(f.Plan, f.Width, f.Height, 0, f.HiddenBottom)).ToList();
+        string got = string.Concat(orders.Select(o => o.Depth ? 'D' : o.Colour ? 'C' : o.KeepBackdrop ? 'K' : '-'));
         Assert.True(cleared == got, $"{what}: {got}, not {cleared}");
         // The halves of the depth range take turns, frame by frame, whatever is cleared.
         Assert.All(orders.Zip(orders.Skip(1)), pair => Assert.NotEqual(pair.First.FarHalf, pair.Second.FarHalf));
     }
 
     [Fact]
-    public void After_something_else_cleared_the_depth_to_the_farthest_the_next_frame_clears_it_to_the_middle()
+    public void After_something_else_drew_into_the_target_the_next_frame_clears_it_and_draws_the_backdrop_whole()
     {
-        var clears = new FrameClears(gl: null);
-        clears.Next(true, true, 540, 960, 0, 0);
-        clears.Next(true, true, 540, 960, 0, 0);
-        Assert.False(clears.Next(true, true, 540, 960, 0, 0).Depth);
+        var clears = new FrameClears(gl: null, stencil: true, pixelsKept: true);
+        for (int i = 0; i < 3; i++) clears.Next(Filled.Plan, 540, 960, 0, 0);
+        Assert.True(clears.Next(Filled.Plan, 540, 960, 0, 0).KeepBackdrop);
         clears.Forget();
-        Assert.True(clears.Next(true, true, 540, 960, 0, 0).Depth);
+        Assert.Equal(new ClearOrder(true, true, false, false), clears.Next(Filled.Plan, 540, 960, 0, 0) with { FarHalf = false });
         Assert.Equal((0, 0), clears.FramesUncleared);
-        clears.Next(true, true, 540, 960, 0, 0);
+        Assert.True(clears.Next(Filled.Plan, 540, 960, 0, 0).KeepBackdrop);
         Assert.Equal((1, 1), clears.FramesUncleared);
+    }
+
+    [Fact]
+    public void A_target_without_a_stencil_never_keeps_its_backdrop()
+    {
+        var clears = new FrameClears(gl: null, stencil: false, pixelsKept: true);
+        Assert.DoesNotContain(Enumerable.Range(0, 6).Select(_ => clears.Next(Filled.Plan, 540, 960, 0, 0)), o => o.KeepBackdrop);
     }
 
     // The game's camera as the window sees it: tall picture, 60° high.

@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Ringfall.Tests.Host;
 
 /// <summary>
-/// Frames that keep the last one's depth and colour instead of clearing them look as frames cleared
-/// whole, in play, straight into the window and through the smaller view, and after the window is
-/// resized. Set RINGFALL_SHOTS to keep the pictures.
+/// Frames that keep the last one's depth, colour and backdrop instead of clearing and redrawing them
+/// look as frames cleared and drawn whole, in play, straight into the window and through the smaller
+/// view, and after the window is resized. Set RINGFALL_SHOTS to keep the pictures.
 /// </summary>
 [Collection(DisplayCollection.Name)]
 public class FrameClearsWindowTests
@@ -30,16 +30,17 @@ public class FrameClearsWindowTests
         using var run = new WindowRun(quality: QualitySettings.Low);
         run.Play();
         Assert.True(run.Window.ViewScale < 1f, "the view is drawn smaller at Low");
-        AssertClearingLittleChangesNoPixel(run, "smaller view");
+        AssertClearingLittleChangesNoPixel(run, "smaller view", straightIntoWindow: false);
     }
 
-    private static void AssertClearingLittleChangesNoPixel(WindowRun run, string where)
+    private static void AssertClearingLittleChangesNoPixel(WindowRun run, string where, bool straightIntoWindow = true)
     {
         var window = run.Window;
         Assert.True(window.ClearsLittle);
         run.Frames(3);
         var little = run.ShotOfStill($"clears-little-{where}.png");
         var uncleared = window.FramesUncleared;
+        int kept = window.FramesBackdropKept;
         window.ClearsLittle = false;
         var whole = run.ShotOfStill($"clears-whole-{where}.png");
         Assert.Equal((0, 0), window.FramesUncleared);
@@ -50,6 +51,8 @@ public class FrameClearsWindowTests
 
         // In play the backdrop fills the view and nothing stands behind it: neither is cleared.
         Assert.True(uncleared.depth > 0 && uncleared.colour > 0, $"{where}: depth uncleared for {uncleared.depth} frames, colour for {uncleared.colour}");
+        // Straight into the window, which keeps its pixels here, the backdrop stays where it stood; the smaller view's target has no stencil to mark it.
+        Assert.True(straightIntoWindow ? kept > 0 : kept == 0, $"{where}: backdrop kept for {kept} frames");
         Assert.True(window.FramesUncleared.depth > 0, $"{where}: clearing little again");
         foreach (var (shot, name) in new[] { (little, "clearing little"), (again, "clearing little after whole") })
         {
