@@ -231,14 +231,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             hash.Add(MathF.Round(clip.Y / clip.W * height * 8f));
         }
         var material = sprite.sharedMaterial;
-        hash.Add(material is null ? sprite.color : RaylibColors.Multiply(sprite.color, material.color));
+        // Colours as their packed bytes: hashed as structs they would be boxed, every frame.
+        hash.Add(Packed((material is null ? sprite.color : RaylibColors.Multiply(sprite.color, material.color)).ToRaylib()));
         hash.Add(sprite.sprite ?? material?.mainTexture);
         hash.Add(sprite.tiling);
-        hash.Add(background);
+        hash.Add(Packed(background));
         hash.Add(width);
         hash.Add(height);
         return (ulong)(uint)hash.ToHashCode() | 1UL << 32;
     }
+
+    private static int Packed(Raylib_cs.Color c) => c.R | c.G << 8 | c.B << 16 | c.A << 24;
 
     /// <summary>How near the camera a placed quad comes at its nearest corner.</summary>
     private static float NearestDepth(in Matrix4x4 quad, in ViewVolume volume)
