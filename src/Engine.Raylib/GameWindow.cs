@@ -61,9 +61,9 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(180, 320);
         _scene = new SceneRenderer(_gpu);
         // Where clearing is free (a graphics card), every frame clears as usual.
-        var depthCalls = KeepsBuffers(renderer) ? GlCalls.Found : null;
-        _windowClears = new FrameClears(depthCalls, stencil: true);
-        _viewClears = new FrameClears(depthCalls, stencil: false);
+        var calls = KeepsBuffers(renderer) ? GlCalls.Found : null;
+        _windowClears = new FrameClears(calls, stencil: true);
+        _viewClears = new FrameClears(calls, stencil: false);
         _lastClears = _windowClears;
         _canvas = new CanvasRenderer(_gpu, new TextPainter(_fonts));
     }
