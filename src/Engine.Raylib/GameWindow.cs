@@ -61,7 +61,7 @@ public sealed class GameWindow : IDisposable
         RL.SetWindowMinSize(180, 320);
         _scene = new SceneRenderer(_gpu);
         // Where clearing is free (a graphics card), every frame clears as usual.
-        var calls = KeepsBuffers(renderer) ? GlCalls.Found : null;
+        var calls = RendererName.IsMesaSoftware(renderer) ? GlCalls.Found : null;
         _windowClears = new FrameClears(calls, stencil: true);
         _viewClears = new FrameClears(calls, stencil: false);
         _lastClears = _windowClears;
@@ -137,10 +137,6 @@ public sealed class GameWindow : IDisposable
         WindowStartWatch.InitWindow(settings.Width, settings.Height, settings.Title, cannotOpen);
         return RL.IsWindowReady();
     }
-
-    /// <summary>Mesa's software renderers, which keep a window's buffers as the last frame left them.</summary>
-    private static bool KeepsBuffers(string renderer) =>
-        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// A frame clears only what it must of the last one (on Mesa's software renderers, see FrameClears); off,

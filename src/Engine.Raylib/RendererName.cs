@@ -42,6 +42,10 @@ public static class RendererName
         return SoftwareMarks.Any(name.Contains);
     }
 
+    /// <summary>Mesa's own software renderers (llvmpipe, softpipe), which keep a window's depth buffer as the last frame left it.</summary>
+    public static bool IsMesaSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Where the system keeps its OpenGL library, most likely first.</summary>
     internal static string[] LibraryNames() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]

@@ -87,17 +87,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         FindCoveredFaces(view.Position);
         var viewProjection = Matrix4x4.CreateLookAt(view.Position, view.Target, view.Up)
             * Matrix4x4.CreatePerspectiveFieldOfView(view.FovY * MathF.PI / 180f, aspect, near, far);
-        FindFillingSprite(scene.Renderers, viewProjection);
-        if (_fillingOverColour)
-        {
-            // What lies in view behind the sprite would show through it, blended: then it is blended.
-            _fillingOverColour = !AnyDrawnBeyond(NearestDepth(PlacedQuad(_filling!), volume), volume);
-        }
+        FindFillingSprite(scene.Renderers, viewProjection, volume);
         _planned = scene;
         (_view, _near, _far, _width, _height, _hiddenTop, _hiddenBottom) = (view, near, far, width, height, hiddenTop, hiddenBottom);
         var background = camera.backgroundColor.ToRaylib();
         _background = background;
-        ulong look = _filling is null ? 0 : BackdropLook(_filling, viewProjection, background, width, height);
+        ulong look = _filling is null ? 0 : BackdropLook(_filling, _fillingQuad * viewProjection, background, width, height);
         return new ViewPlan(_filling is not null, _fillingOverColour, background, look);
     }
 
@@ -180,9 +175,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // instead of blended over a cleared frame: nothing drawn before it lets what lies behind show
     // (no mesh that blends, none reaching behind it, no other sprite).
     private SpriteRenderer? _filling;
+    private Matrix4x4 _fillingQuad;
     private bool _fillingOverColour;
 
-    private void FindFillingSprite(IReadOnlyList<Renderer> renderers, in Matrix4x4 viewProjection)
+    private void FindFillingSprite(IReadOnlyList<Renderer> renderers, in Matrix4x4 viewProjection, in ViewVolume volume)
     {
         _filling = null;
         int sprites = 0;
@@ -190,9 +186,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             if (renderers[i] is not SpriteRenderer sprite) continue;
             sprites++;
-            if (_filling is null && ViewFill.Covers(PlacedQuad(sprite), viewProjection)) _filling = sprite;
+            if (_filling is not null) continue;
+            var quad = PlacedQuad(sprite);
+            if (!ViewFill.Covers(quad, viewProjection)) continue;
+            _filling = sprite;
+            _fillingQuad = quad;
         }
-        _fillingOverColour = _filling is not null && sprites == 1 && _allDrawnOpaque;
+        // What lies in view behind the sprite would show through it, blended: then it is blended.
+        _fillingOverColour = _filling is not null && sprites == 1 && _allDrawnOpaque
+            && !AnyDrawnBeyond(NearestDepth(_fillingQuad, volume), volume);
     }
 
     /// <summary>Whether a mesh drawn this frame may show in <paramref name="volume"/> farther than <paramref name="depth"/>.</summary>
@@ -219,10 +221,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// its picture, colour and tiling, the background and the target's size. The same, its pixels are
     /// the same as the last frame's.
     /// </summary>
-    private static ulong BackdropLook(SpriteRenderer sprite, in Matrix4x4 viewProjection, Raylib_cs.Color background, int width, int height)
+    private static ulong BackdropLook(SpriteRenderer sprite, in Matrix4x4 toClip, Raylib_cs.Color background, int width, int height)
     {
         var hash = new HashCode();
-        var toClip = PlacedQuad(sprite) * viewProjection;
         for (int i = 0; i < 4; i++)
         {
             var clip = Vector4.Transform(new Vector4(ViewFill.Corner(i), 1f), toClip);
@@ -390,7 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         shader.SetTiling(sprite.tiling);
         RL.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(PlacedQuad(sprite)));
-        _material.Shader = _shader.Shader;
+        if (overBackground) _material.Shader = _shader.Shader;
     }
 
     /// <summary>

@@ -95,18 +95,18 @@ internal readonly struct ViewVolume
                 part[n++] = Vector3.Lerp(p, q, (depth - p.Z) / (q.Z - p.Z));
             }
         }
-        if (n == 0) return false;
-        part = part[..n];
-        return !AllOutside(part, static (v, p) => v.Top(p.Y, p.Z)) && !AllOutside(part, static (v, p) => v.Bottom(p.Y, p.Z))
-            && !AllOutside(part, static (v, p) => v.Right(p.X, p.Z)) && !AllOutside(part, static (v, p) => v.Left(p.X, p.Z))
-            && !AllOutside(part, static (v, p) => p.Z - v._far);
-    }
-
-    private bool AllOutside(ReadOnlySpan<Vector3> points, Func<ViewVolume, Vector3, float> distance)
-    {
-        foreach (var p in points)
-            if (distance(this, p) <= 0f) return false;
-        return true;
+        // Seen unless every corner of the part lies outside one same side of the view.
+        bool aboveTop = true, belowBottom = true, rightOf = true, leftOf = true, beyondFar = true;
+        for (int k = 0; k < n; k++)
+        {
+            var p = part[k];
+            aboveTop &= Top(p.Y, p.Z) > 0f;
+            belowBottom &= Bottom(p.Y, p.Z) > 0f;
+            rightOf &= Right(p.X, p.Z) > 0f;
+            leftOf &= Left(p.X, p.Z) > 0f;
+            beyondFar &= p.Z > _far;
+        }
+        return n > 0 && !(aboveTop || belowBottom || rightOf || leftOf || beyondFar);
     }
 
     private (float x, float y, float z) Local(Vector3 point)
